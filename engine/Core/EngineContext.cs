@@ -1,0 +1,295 @@
+using Engine.Tasks;
+
+namespace Engine;
+
+/// <summary>The phases of one frame, in order. Systems (tweens, UI events, physics) hook into them.</summary>
+public enum FramePhase
+{
+    /// <summary>Input has been read; UI event dispatch runs here.</summary>
+    Input = 0,
+    /// <summary>Before component updates (physics steps here).</summary>
+    PreUpdate = 1,
+    /// <summary>After Update and the task pump (tweens run here).</summary>
+    PostUpdate = 2,
+    /// <summary>After LateUpdate (cameras and layout settle here).</summary>
+    PostLateUpdate = 3,
+}
+
+/// <summary>Something the frame loop ticks in a phase, in the order systems were added.</summary>
+public interface IFrameSystem
+{
+    void Tick(FramePhase phase);
+}
+
+/// <summary>
+/// One running world: objects, scenes, clocks, the task pump and the frame loop. A host creates it and
+/// makes it current; the statics (<see cref="Time"/>, <see cref="Screen"/>, <see cref="GameRandom"/>) read it.
+/// </summary>
+public sealed class EngineContext
+{
+    private static EngineContext? s_current;
+
+    private readonly List<GameObject> m_objects = new();
+    private readonly List<Component> m_components = new();
+    private readonly List<Component> m_startQueue = new();
+    private readonly List<EngineObject> m_destroyQueue = new();
+    private readonly List<(IFrameSystem system, FramePhase[] phases)> m_systems = new();
+    private readonly Dictionary<Type, object> m_services = new();
+    private long m_componentOrder;
+    private bool m_componentsDirty;
+
+    public EngineContext(int seed = 0)
+    {
+        Time = new TimeState();
+        Random = new GameRandom(seed);
+        Scenes = new SceneManager(this);
+        SyncContext = new FrameSynchronizationContext(this);
+        Timers = new FrameTimers(this);
+        Coroutines = new CoroutineRunner();
+        Input = new InputState();
+        Screen = new ScreenState();
+    }
+
+    /// <summary>The world that the statics and new objects belong to.</summary>
+    public static EngineContext Current
+    {
+        get => s_current ?? throw new InvalidOperationException("No engine context: create a host first.");
+        set => s_current = value;
+    }
+
+    public static bool HasCurrent => s_current != null;
+
+    public TimeState Time { get; }
+    public GameRandom Random { get; set; }
+    public SceneManager Scenes { get; }
+    public FrameSynchronizationContext SyncContext { get; }
+    internal FrameTimers Timers { get; }
+    internal CoroutineRunner Coroutines { get; }
+    public InputState Input { get; }
+    public ScreenState Screen { get; }
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    public IReadOnlyList<GameObject> Objects => m_objects;
+    public int LiveObjectCount => m_objects.Count;
+
+    /// <summary>Raised at the very end of each frame, after destruction and scene loads.</summary>
+    public event Action? FrameEnded;
+
+    // ---- services: one instance per type (renderer, audio, preference store, asset catalogue ...) ----
+
+    public void SetService<T>(T service) where T : class => m_services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => m_services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAddService<T>(Func<T> make) where T : class
+    {
+        if (m_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = make();
+        m_services[typeof(T)] = made;
+        return made;
+    }
+
+    public void AddSystem(IFrameSystem system, params FramePhase[] phases) => m_systems.Add((system, phases));
+
+    public void RemoveSystem(IFrameSystem system) => m_systems.RemoveAll(s => s.system == system);
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame: clocks, input systems, Start, Update, tasks and coroutines, LateUpdate, destruction.</summary>
+    public void Step(float realDelta)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        InFrame = true;
+        try
+        {
+            Time.Advance(realDelta);
+            Input.BeginFrame();
+            TickSystems(FramePhase.Input);
+            TickSystems(FramePhase.PreUpdate);
+            RunStarts();
+            RunUpdates(late: false);
+            Timers.Tick();
+            SyncContext.Pump();
+            Coroutines.Tick();
+            TickSystems(FramePhase.PostUpdate);
+            RunStarts();
+            RunUpdates(late: true);
+            TickSystems(FramePhase.PostLateUpdate);
+            EndOfFrame();
+        }
+        finally
+        {
+            InFrame = false;
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>Destruction and scene loads; also usable outside a frame by set-up code.</summary>
+    public void EndOfFrame()
+    {
+        for (int guard = 0; guard < 16 && (m_destroyQueue.Count > 0 || Scenes.HasPendingLoad); guard++)
+        {
+            FlushDestroyQueue();
+            Scenes.RunPendingLoad();
+        }
+        if (m_componentsDirty)
+        {
+            m_components.RemoveAll(c => c.IsDestroyed);
+            m_componentsDirty = false;
+        }
+        try { FrameEnded?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    private void TickSystems(FramePhase phase)
+    {
+        for (int i = 0; i < m_systems.Count; i++)
+        {
+            var (system, phases) = m_systems[i];
+            if (Array.IndexOf(phases, phase) < 0) continue;
+            try { system.Tick(phase); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Start may add components that need a Start too: run until nothing is left.
+        for (int guard = 0; guard < 64 && m_startQueue.Count > 0; guard++)
+        {
+            var batch = m_startQueue.ToArray();
+            m_startQueue.Clear();
+            foreach (var c in batch)
+            {
+                if (c.m_started || !c.IsActiveAndEnabled) continue;
+                c.m_started = true;
+                SafeCall(c.Start, c);
+            }
+        }
+    }
+
+    private void RunUpdates(bool late)
+    {
+        int count = m_components.Count; // components added during the loop wait for the next frame
+        for (int i = 0; i < count; i++)
+        {
+            var c = m_components[i];
+            if (late ? !c.HasLateUpdate : !c.HasUpdate) continue;
+            if (!c.m_started || !c.IsActiveAndEnabled) continue;
+            if (late) SafeCall(c.LateUpdate, c);
+            else SafeCall(c.Update, c);
+        }
+    }
+
+    internal void SafeCall(Action a, EngineObject? context)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, context); }
+    }
+
+    // ---- registry ----
+
+    internal void RegisterObject(GameObject go)
+    {
+        m_objects.Add(go);
+        if (go.Transform.Parent == null) Scenes.AddRoot(go);
+    }
+
+    internal void UnregisterObject(GameObject go)
+    {
+        m_objects.Remove(go);
+        Scenes.RemoveRoot(go);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        c.m_order = m_componentOrder++;
+        if (c is not Transform) m_components.Add(c);
+    }
+
+    internal void UnregisterComponent(Component c)
+    {
+        m_componentsDirty = true;
+        m_startQueue.Remove(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (!m_startQueue.Contains(c)) m_startQueue.Add(c);
+    }
+
+    internal void QueueDestroy(EngineObject obj) => m_destroyQueue.Add(obj);
+
+    private void FlushDestroyQueue()
+    {
+        while (m_destroyQueue.Count > 0)
+        {
+            var batch = m_destroyQueue.ToArray();
+            m_destroyQueue.Clear();
+            foreach (var o in batch)
+                if (!o.IsDestroyed) o.TearDown();
+        }
+    }
+
+    internal void OnParentChanged(GameObject go, Transform? oldParent, Transform? newParent)
+    {
+        if (oldParent == null && newParent != null) Scenes.RemoveRoot(go);
+        else if (oldParent != null && newParent == null) Scenes.AddRoot(go);
+    }
+
+    internal void OnHierarchyActivityChanged(GameObject go, bool nowActive)
+    {
+        if (nowActive) GameObject.ActivateSubtree(go);
+        else
+        {
+            // The object is already under an inactive parent; run the disable callbacks by hand.
+            foreach (var c in go.GetComponentsInChildren<Component>(true))
+                if (c.m_enabledCalled)
+                {
+                    c.m_enabledCalled = false;
+                    SafeCall(c.CallOnDisable, c);
+                }
+        }
+    }
+
+    internal GameObject? FindObject(Func<GameObject, bool> match)
+    {
+        foreach (var go in m_objects)
+            if (!go.IsDestroyPending && match(go)) return go;
+        return null;
+    }
+
+    internal List<GameObject> FindObjects(Func<GameObject, bool> match)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in m_objects)
+            if (!go.IsDestroyPending && match(go)) list.Add(go);
+        return list;
+    }
+
+    internal T? FindComponent<T>(bool includeInactive) where T : class
+    {
+        foreach (var go in m_objects)
+        {
+            if (go.IsDestroyPending || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal List<T> FindComponents<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in m_objects)
+        {
+            if (go.IsDestroyPending || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            foreach (var c in go.Components)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+        }
+        return list;
+    }
+}

@@ -1,0 +1,48 @@
+namespace Engine;
+
+/// <summary>Base of everything the engine can destroy: game objects and components.</summary>
+public abstract class EngineObject
+{
+    private static int s_nextId;
+
+    protected EngineObject(string name)
+    {
+        Name = name;
+        InstanceId = Interlocked.Increment(ref s_nextId);
+    }
+
+    public string Name { get; set; }
+    public int InstanceId { get; }
+
+    /// <summary>True once Destroy was called (the object goes away at the end of the frame).</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>True once the object was really torn down.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Deferred to the end of the frame; calling it twice is harmless.</summary>
+    public static void Destroy(EngineObject? obj)
+    {
+        if (obj == null || obj.IsDestroyPending || obj.IsDestroyed) return;
+        obj.IsDestroyPending = true;
+        EngineContext.Current.QueueDestroy(obj);
+    }
+
+    /// <summary>Destroys at once (for tear-down code and tests); safe on already destroyed objects.</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        obj.IsDestroyPending = true;
+        obj.TearDown();
+    }
+
+    internal abstract void TearDown();
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}
+
+public static class EngineObjectExtensions
+{
+    /// <summary>False for null and for objects that were destroyed or are waiting to be.</summary>
+    public static bool IsAlive(this EngineObject? obj) => obj != null && !obj.IsDestroyPending && !obj.IsDestroyed;
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Parent, ordered children, local position, z rotation (degrees) and scale.</summary>
+public class Transform : Component
+{
+    private readonly List<Transform> m_children = new();
+    private Vector3 m_localPosition;
+    private float m_localRotationZ;
+    private Vector3 m_localScale = Vector3.One;
+
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => m_children;
+    public int ChildCount => m_children.Count;
+    public Transform GetChild(int index) => m_children[index];
+    internal Transform[] ChildrenSnapshot() => m_children.ToArray();
+
+    /// <summary>Raised after any change of position, rotation, scale or parent (UI layout listens).</summary>
+    public event Action? Changed;
+
+    protected void RaiseChanged() => Changed?.Invoke();
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent != null) t = t.Parent;
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => m_localPosition;
+        set { m_localPosition = value; RaiseChanged(); }
+    }
+
+    public float LocalRotationZ
+    {
+        get => m_localRotationZ;
+        set { m_localRotationZ = value; RaiseChanged(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_localScale;
+        set { m_localScale = value; RaiseChanged(); }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? m_localPosition : Parent.TransformPoint(m_localPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public float RotationZ
+    {
+        get => Parent == null ? m_localRotationZ : Parent.RotationZ + m_localRotationZ;
+        set => LocalRotationZ = Parent == null ? value : value - Parent.RotationZ;
+    }
+
+    /// <summary>World scale, ignoring rotation skew.</summary>
+    public Vector3 LossyScale => Parent == null ? m_localScale : Parent.LossyScale * m_localScale;
+
+    /// <summary>The direction of the local x axis in the world.</summary>
+    public Vector3 Right
+    {
+        get
+        {
+            float r = RotationZ * MathF.PI / 180f;
+            return new Vector3(MathF.Cos(r), MathF.Sin(r), 0);
+        }
+    }
+
+    public Vector3 Up
+    {
+        get
+        {
+            float r = RotationZ * MathF.PI / 180f;
+            return new Vector3(-MathF.Sin(r), MathF.Cos(r), 0);
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var t = this;
+        var p = local;
+        while (t != null)
+        {
+            p = t.LocalToParent(p);
+            t = t.Parent;
+        }
+        return p;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        return ParentToLocal(p);
+    }
+
+    internal Vector3 LocalToParent(Vector3 p)
+    {
+        var s = new Vector3(p.X * m_localScale.X, p.Y * m_localScale.Y, p.Z * m_localScale.Z);
+        if (m_localRotationZ != 0)
+        {
+            float r = m_localRotationZ * MathF.PI / 180f;
+            float c = MathF.Cos(r), sn = MathF.Sin(r);
+            s = new Vector3(s.X * c - s.Y * sn, s.X * sn + s.Y * c, s.Z);
+        }
+        return s + m_localPosition;
+    }
+
+    internal Vector3 ParentToLocal(Vector3 p)
+    {
+        var d = p - m_localPosition;
+        if (m_localRotationZ != 0)
+        {
+            float r = -m_localRotationZ * MathF.PI / 180f;
+            float c = MathF.Cos(r), sn = MathF.Sin(r);
+            d = new Vector3(d.X * c - d.Y * sn, d.X * sn + d.Y * c, d.Z);
+        }
+        return new Vector3(Div(d.X, m_localScale.X), Div(d.Y, m_localScale.Y), Div(d.Z, m_localScale.Z));
+    }
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot be its own ancestor.");
+
+        bool wasActive = GameObject.ActiveInHierarchy;
+        Vector3 worldPos = Position;
+        float worldRot = RotationZ;
+        Vector3 worldScale = LossyScale;
+
+        Parent?.m_children.Remove(this);
+        var oldParent = Parent;
+        Parent = parent;
+        parent?.m_children.Add(this);
+        if (parent != null) GameObject.Scene = parent.GameObject.Scene;
+        GameObject.Context.OnParentChanged(GameObject, oldParent, parent);
+
+        if (worldPositionStays)
+        {
+            m_localPosition = parent == null ? worldPos : parent.InverseTransformPoint(worldPos);
+            m_localRotationZ = parent == null ? worldRot : worldRot - parent.RotationZ;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            m_localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        RaiseChanged();
+
+        bool nowActive = GameObject.ActiveInHierarchy;
+        if (wasActive != nowActive) GameObject.Context.OnHierarchyActivityChanged(GameObject, nowActive);
+    }
+
+    public int GetSiblingIndex() => Parent?.m_children.IndexOf(this) ?? GameObject.Context.Scenes.RootIndex(GameObject);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        Parent.m_children.Remove(this);
+        Parent.m_children.Insert(Math.Clamp(index, 0, Parent.m_children.Count), this);
+        RaiseChanged();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a direct child by name, or a path "a/b/c".</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.m_children)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    internal void DetachFromParentInternal()
+    {
+        Parent?.m_children.Remove(this);
+        Parent = null;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs a world with a fixed step and virtual clocks, drawing nothing. Tests and benchmarks drive it:
+/// scripted pointer and keys, <see cref="RunFrames"/> and <see cref="RunUntil"/>. Deterministic for a seed.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(int seed = 0, float step = 1f / 60f, int width = 540, int height = 960)
+    {
+        Step = step;
+        Context = new EngineContext(seed);
+        Context.Screen.SetSize(width, height);
+        Context.SetService<IRenderer>(Renderer);
+        Context.SetService<IAudioBackend>(Audio);
+        EngineContext.Current = Context;
+        SynchronizationContext.SetSynchronizationContext(Context.SyncContext);
+    }
+
+    public EngineContext Context { get; }
+    public float Step { get; set; }
+    public NullRenderer Renderer { get; } = new();
+    public RecordingAudioBackend Audio { get; } = new();
+    public InputState Input => Context.Input;
+
+    /// <summary>Called after each frame with the renderer, as a window host would draw.</summary>
+    public event Action<IRenderer>? Render;
+
+    public void RunFrame()
+    {
+        EngineContext.Current = Context;
+        Context.Step(Step);
+        Render?.Invoke(Renderer);
+    }
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds or the virtual time runs out; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        if (condition()) return true;
+        int frames = (int)MathF.Ceiling(maxSeconds / Step);
+        for (int i = 0; i < frames; i++)
+        {
+            RunFrame();
+            if (condition()) return true;
+        }
+        return false;
+    }
+
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds / Step));
+
+    /// <summary>Runs frames until the task has finished; throws when it does not within the time.</summary>
+    public void RunUntilComplete(Task task, float maxSeconds = 30)
+    {
+        if (!RunUntil(() => task.IsCompleted, maxSeconds))
+            throw new TimeoutException($"Task did not finish within {maxSeconds} virtual seconds.");
+        if (task.IsFaulted) task.GetAwaiter().GetResult();
+    }
+
+    // ---- scripted input (window pixels, y down) ----
+
+    public void PointerDown(Vector2 position) => Input.SetPointer(position, true);
+    public void PointerMove(Vector2 position) => Input.MovePointer(position);
+    public void PointerUp(Vector2 position) => Input.SetPointer(position, false);
+
+    /// <summary>Press, hold for a few frames and release at one spot.</summary>
+    public void Click(Vector2 position, int holdFrames = 2)
+    {
+        PointerMove(position);
+        RunFrame();
+        PointerDown(position);
+        RunFrames(Math.Max(1, holdFrames));
+        PointerUp(position);
+        RunFrame();
+    }
+
+    /// <summary>Press at one spot, move in steps to another, release there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        PointerMove(from);
+        RunFrame();
+        PointerDown(from);
+        RunFrame();
+        for (int i = 1; i <= steps; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            RunFrame();
+        }
+        PointerUp(to);
+        RunFrame();
+    }
+
+    public void KeyDown(Key key) => Input.SetKey(key, true);
+    public void KeyUp(Key key) => Input.SetKey(key, false);
+
+    public void Dispose()
+    {
+        foreach (var root in Context.Scenes.ActiveScene.RootObjects.ToArray()) EngineObject.DestroyImmediate(root);
+        foreach (var root in Context.Scenes.PersistentScene.RootObjects.ToArray()) EngineObject.DestroyImmediate(root);
+    }
+}

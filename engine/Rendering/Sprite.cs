@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// An image the renderer can draw: size in pixels, optional RGBA pixels (null in headless runs), the pivot
+/// (0..1), pixels per world unit and nine-slice borders (left, bottom, right, top in pixels).
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, int width, int height, byte[]? pixels = null)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        if (pixels != null && pixels.Length != width * height * 4)
+            throw new ArgumentException($"Sprite '{name}': {pixels.Length} bytes for {width}x{height}");
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>RGBA8, rows from the top. Null when pixels were not made (headless).</summary>
+    public byte[]? Pixels { get; }
+
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+    public float PixelsPerUnit { get; init; } = 100f;
+
+    /// <summary>Nine-slice borders in pixels: left, bottom, right, top.</summary>
+    public Vector4 Border { get; init; }
+
+    public bool HasBorder => Border != Vector4.Zero;
+
+    /// <summary>The world size of the sprite at scale 1.</summary>
+    public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    /// <summary>Set by the renderer to cache its own texture for this sprite.</summary>
+    public object? RendererHandle { get; set; }
+
+    public override string ToString() => $"{Name} {Width}x{Height}";
+}

@@ -1,0 +1,67 @@
+namespace Engine;
+
+/// <summary>
+/// Awaitable waits on the frame loop. Continuations resume on the loop; an already finished await goes on
+/// in the same frame. Cancellation ends a wait with <see cref="OperationCanceledException"/>.
+/// </summary>
+public static class GameTask
+{
+    public static Task NextFrame(CancellationToken token = default) => EngineContext.Current.Timers.NextFrame(token);
+
+    /// <summary>Waits the given seconds of game time, or of real time when <paramref name="realTime"/> is set.</summary>
+    public static Task Delay(float seconds, bool realTime = false, CancellationToken token = default) =>
+        EngineContext.Current.Timers.Delay(seconds, realTime, token);
+
+    public static Task Delay(float seconds, CancellationToken token) => Delay(seconds, false, token);
+
+    /// <summary>Waits until the condition holds, tested once a frame (at once if it already holds).</summary>
+    public static Task WaitUntil(Func<bool> condition, CancellationToken token = default) =>
+        EngineContext.Current.Timers.WaitUntil(condition, token);
+
+    public static Task WaitWhile(Func<bool> condition, CancellationToken token = default) => WaitUntil(() => !condition(), token);
+
+    /// <summary>Starts a task without awaiting it: failures are logged, cancellation is not.</summary>
+    public static void Forget(this Task task, EngineObject? context = null)
+    {
+        if (task.IsCompleted)
+        {
+            Report(task, context);
+            return;
+        }
+        task.ContinueWith(t => Report(t, context), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    public static void Forget<T>(this Task<T> task, EngineObject? context = null) => ((Task)task).Forget(context);
+
+    private static void Report(Task t, EngineObject? context)
+    {
+        if (!t.IsFaulted || t.Exception == null) return;
+        foreach (var e in t.Exception.Flatten().InnerExceptions)
+        {
+            if (e is OperationCanceledException) continue;
+            Log.Exception(e, context);
+        }
+    }
+
+    /// <summary>A token that is cancelled when any of the given tokens is.</summary>
+    public static CancellationToken Link(CancellationToken a, CancellationToken b)
+    {
+        if (!a.CanBeCanceled) return b;
+        if (!b.CanBeCanceled) return a;
+        return CancellationTokenSource.CreateLinkedTokenSource(a, b).Token;
+    }
+
+    /// <summary>Awaits a task and reports whether it was cancelled instead of throwing.</summary>
+    public static async Task<bool> SuppressCancellation(this Task task)
+    {
+        try
+        {
+            await task;
+            return false;
+        }
+        catch (OperationCanceledException)
+        {
+            return true;
+        }
+    }
+}
