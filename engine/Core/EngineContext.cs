@@ -91,6 +91,26 @@ public sealed class EngineContext
         return made;
     }
 
+    private readonly List<IDrawLayer> m_drawLayers = new();
+
+    public void AddDrawLayer(IDrawLayer layer)
+    {
+        if (!m_drawLayers.Contains(layer)) m_drawLayers.Add(layer);
+    }
+
+    public void RemoveDrawLayer(IDrawLayer layer) => m_drawLayers.Remove(layer);
+
+    /// <summary>Draws every layer, lowest order first (stable for equal orders).</summary>
+    public void Draw(IRenderer renderer)
+    {
+        var layers = m_drawLayers.OrderBy(l => l.DrawOrder).ToArray();
+        foreach (var layer in layers)
+        {
+            try { layer.Draw(renderer); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
     public void AddSystem(IFrameSystem system, params FramePhase[] phases) => m_systems.Add((system, phases));
 
     public void RemoveSystem(IFrameSystem system) => m_systems.RemoveAll(s => s.system == system);

@@ -25,14 +25,17 @@ public sealed class HeadlessHost : IDisposable
     public RecordingAudioBackend Audio { get; } = new();
     public InputState Input => Context.Input;
 
-    /// <summary>Called after each frame with the renderer, as a window host would draw.</summary>
-    public event Action<IRenderer>? Render;
+    /// <summary>When set, every frame also walks the draw layers into the null renderer (off by default: faster).</summary>
+    public bool DrawEachFrame { get; set; }
+
+    /// <summary>Walks the draw layers once into the given renderer (the null renderer by default).</summary>
+    public void Draw(IRenderer? renderer = null) => Context.Draw(renderer ?? Renderer);
 
     public void RunFrame()
     {
         EngineContext.Current = Context;
         Context.Step(Step);
-        Render?.Invoke(Renderer);
+        if (DrawEachFrame) Context.Draw(Renderer);
     }
 
     public void RunFrames(int count)
