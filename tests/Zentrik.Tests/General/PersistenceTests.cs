@@ -1,0 +1,243 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+
+namespace Zentrik.Tests.General;
+
+public class PersistenceTests
+{
+    private const string InstallPart = "0f8fad5b-d9cb-469f-a165-70867728950e";
+    private const string KeyEntry = "MB280XGHJ";
+
+    public sealed class Profile
+    {
+        public string Name = "";
+        public List<int> Levels = new() { 1 };
+    }
+
+    [Fact]
+    public void IntegerIsStoredAsBase64OfTheDigitXorFirstKeyByte()
+    {
+        using var world = new TestWorld();
+        world.Store.SetString(KeyEntry, InstallPart);
+
+        Persistence.SaveEncrypted("Coins", 5);
+
+        string expected = Convert.ToBase64String(new[] { (byte)('5' ^ InstallPart[0]) });
+        Assert.Equal(expected, world.Store.GetString("Coins_cr"));
+        Assert.Equal(5, Persistence.GetEncrypted("Coins", 0));
+    }
+
+    [Fact]
+    public void SaveKeyIsTheInstallPartFollowedByTheBuiltInFixedPart()
+    {
+        using var world = new TestWorld();
+        world.Store.SetString(KeyEntry, InstallPart);
+
+        Persistence.SaveEncrypted("P", new Profile { Name = "a long enough name to wrap the key more than once over" });
+
+        // Changing the fixed part orphans every save on every install, so it is pinned here.
+        string json = XOREncryption.Decrypt(world.Store.GetString("P_cr"), InstallPart + "ZtkSaveSalt");
+        Assert.StartsWith("{\"Name\":\"a long enough name", json);
+        Assert.DoesNotContain(world.Logs.Messages, m => m.Contains("ZtkSaveSalt"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("plain ascii")]
+    [InlineData("Привет, мир")]
+    [InlineData("a text that is longer than the forty-seven bytes of the save key, to wrap it twice")]
+    public void EncryptThenDecryptGivesTheText(string text)
+    {
+        const string key = InstallPart + "ZtkSaveSalt";
+        Assert.Equal(text, XOREncryption.Decrypt(XOREncryption.Encrypt(text, key), key));
+    }
+
+    [Fact]
+    public void OlderPlainEntryWinsAndIsGoneAfterASave()
+    {
+        using var world = new TestWorld();
+        Persistence.SaveEncrypted("UserDataSave", new Profile { Name = "scrambled" });
+        world.Store.SetString("UserDataSave", "{\"Name\":\"plain\"}");
+
+        Assert.Equal("plain", Persistence.GetEncrypted<Profile>("UserDataSave")!.Name);
+
+        Persistence.SaveEncrypted("UserDataSave", new Profile { Name = "new" });
+        Assert.False(world.Store.HasKey("UserDataSave"));
+        Assert.Equal("new", Persistence.GetEncrypted<Profile>("UserDataSave")!.Name);
+    }
+
+    [Fact]
+    public void ListsStartingNonEmptyReadBackWithoutDuplicates()
+    {
+        using var world = new TestWorld();
+        Persistence.SaveEncrypted("P", new Profile { Levels = new() { 4, 5 } });
+        Assert.Equal(new[] { 4, 5 }, Persistence.GetEncrypted<Profile>("P")!.Levels);
+    }
+
+    [Fact]
+    public void NullRecordGivesNullNotTheDefault()
+    {
+        using var world = new TestWorld();
+        Persistence.SaveEncrypted<Profile?>("P", null);
+        Assert.Null(Persistence.GetEncrypted("P", new Profile()));
+    }
+
+    [Fact]
+    public void MissingValueGivesTheDefaultWithoutMakingAKey()
+    {
+        using var world = new TestWorld();
+        Assert.Equal(42, Persistence.GetEncrypted("Nothing", 42));
+        Assert.False(world.Store.HasKey(KeyEntry));
+        Assert.Empty(world.Logs.Errors);
+    }
+
+    [Fact]
+    public void DeletedKeyGivesTheDefaultAndANewKey()
+    {
+        using var world = new TestWorld();
+        Persistence.SaveEncrypted("P", new Profile { Name = "before" });
+        string oldKey = world.Store.GetString(KeyEntry);
+        world.Store.DeleteKey(KeyEntry);
+
+        var read = Persistence.GetEncrypted("P", new Profile { Name = "default" });
+
+        Assert.Equal("default", read!.Name);
+        Assert.Single(world.Logs.Errors);
+        string newKey = world.Store.GetString(KeyEntry);
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", newKey);
+        Assert.NotEqual(oldKey, newKey);
+    }
+
+    [Fact]
+    public void CorruptRecordStaysRecoverableAfterANewSaveOverIt()
+    {
+        using var world = new TestWorld();
+        Persistence.SaveEncrypted("UserDataSave", new Profile { Name = "precious" });
+        string stored = world.Store.GetString("UserDataSave_cr");
+        string damaged = "!" + stored;
+        world.Store.SetString("UserDataSave_cr", damaged);
+
+        Assert.Equal("default", Persistence.GetEncrypted("UserDataSave", new Profile { Name = "default" })!.Name);
+        Persistence.GetEncrypted("UserDataSave", new Profile());      // a second failed read keeps the first copy
+        Persistence.SaveEncrypted("UserDataSave", new Profile { Name = "fresh start" });
+
+        Assert.Equal("fresh start", Persistence.GetEncrypted<Profile>("UserDataSave")!.Name);
+        string copy = world.Store.GetString("UserDataSave_cr_unreadable");
+        Assert.Equal(damaged, copy);
+        Assert.Equal("precious", Engine.Serialization.JsonContract.Deserialize<Profile>(
+            XOREncryption.Decrypt(copy.Substring(1), world.Store.GetString(KeyEntry) + "ZtkSaveSalt"))!.Name);
+        Assert.Equal(2, world.Logs.Errors.Count());
+        Assert.Contains("UserDataSave_cr_unreadable", world.Logs.Errors.First().Message);
+    }
+
+    [Fact]
+    public void BrokenPlainEntryIsKeptAsideAndTheScrambledValueRead()
+    {
+        using var world = new TestWorld();
+        Persistence.SaveEncrypted("P", new Profile { Name = "scrambled" });
+        world.Store.SetString("P", "{not json");
+
+        Assert.Equal("scrambled", Persistence.GetEncrypted<Profile>("P")!.Name);
+        Assert.Equal("{not json", world.Store.GetString("P_unreadable"));
+        Assert.Single(world.Logs.Errors);
+    }
+
+    [Fact]
+    public void MostVisitedHourNeedsDataAndPrefersTheEarlierOnTies()
+    {
+        using var world = new TestWorld();
+        Assert.Equal(11, Persistence.GetMostVisitedTime());
+
+        var counts = new int[24];
+        counts[9] = 3;
+        counts[20] = 3;
+        world.Store.SetString("VisitedTime", Engine.Serialization.JsonContract.ToPlainJson(new Persistence.VisitedTimesWrapper { visitedTimes = counts }));
+        Assert.Equal(9, Persistence.GetMostVisitedTime());
+
+        world.Store.SetString("VisitedTime", "{\"visitedTimes\":[0,0,0]}");
+        Assert.Equal(0, Persistence.GetMostVisitedTime());
+        world.Store.SetString("VisitedTime", "garbage");
+        Assert.Equal(11, Persistence.GetMostVisitedTime());
+    }
+
+    [Theory]
+    [InlineData(10, 1)]
+    [InlineData(29, 1)]
+    [InlineData(30, 2)]
+    [InlineData(31, 2)]
+    public void SecondReturnCountsOnlyAfterThirtyMinutes(int minutesLater, int expectedCount)
+    {
+        using var world = new TestWorld(new DateTime(2024, 5, 14, 15, 10, 0));
+        Persistence.AddVisitedTime(world.Clock.Now);
+        world.Clock.Advance(TimeSpan.FromMinutes(minutesLater));
+        Persistence.AddVisitedTime(world.Clock.Now);
+
+        var histogram = Engine.Serialization.JsonContract.FromPlainJson<Persistence.VisitedTimesWrapper>(world.Store.GetString("VisitedTime"))!;
+        Assert.Equal(24, histogram.visitedTimes.Length);
+        Assert.Equal(expectedCount, histogram.visitedTimes.Sum());
+        Assert.Equal(expectedCount, histogram.visitedTimes[15]);
+        Assert.StartsWith("{\"visitedTimes\":[0,0,0", world.Store.GetString("VisitedTime"));
+    }
+
+    [Fact]
+    public void ClockGoingBackwardsDoesNotCount()
+    {
+        using var world = new TestWorld(new DateTime(2024, 5, 14, 15, 0, 0));
+        Persistence.AddVisitedTime(world.Clock.Now);
+        world.Clock.Advance(TimeSpan.FromHours(-3));
+        Persistence.AddVisitedTime(world.Clock.Now);
+        Assert.Equal(15, Persistence.GetMostVisitedTime());
+        Assert.Equal("05/14/2024 15:00", world.Store.GetString("LastActiveTime"));
+    }
+
+    [Theory]
+    [InlineData("13/01/2024 10:00", true)]
+    [InlineData("not a date", true)]
+    [InlineData("", false)]
+    public void UnreadableLastActiveTimeIsNeverActive(string stored, bool logs)
+    {
+        using var world = new TestWorld();
+        world.Store.SetString("LastActiveTime", stored);
+        Assert.Equal(DateTime.MinValue, Persistence.GetLastActiveTime());
+        Assert.Equal(logs, world.Logs.Messages.Contains("Error parsing Time!"));
+    }
+
+    [Theory]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    [InlineData("de-DE")]
+    public void DatesSurviveAChangeOfTheSystemCulture(string culture)
+    {
+        using var world = new TestWorld(new DateTime(2024, 5, 14, 21, 7, 45));
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("en-US");
+            Persistence.SaveTimeToPersist("T", world.Clock.Now, true);
+            Persistence.SetLastActiveTime();
+            CultureInfo.CurrentCulture = new CultureInfo(culture);
+            Assert.Equal(new DateTime(2024, 5, 14, 21, 7, 45), Persistence.GetTimeFromPersistByKey("T", true));
+            Assert.Equal(new DateTime(2024, 5, 14, 21, 7, 0), Persistence.GetLastActiveTime());
+        }
+        finally { CultureInfo.CurrentCulture = saved; }
+    }
+
+    [Fact]
+    public void MissingSettingsLeaveSavesUntouched()
+    {
+        using var world = new TestWorld();
+        Persistence.SaveEncrypted("P", new Profile { Name = "kept" });
+        string stored = world.Store.GetString("P_cr");
+        FrameworkSettings.Current = new FrameworkSettings { SaveKeyFixedPart = "" };
+        try
+        {
+            Persistence.SaveEncrypted("P", new Profile { Name = "lost" });
+            Assert.Equal("d", Persistence.GetEncrypted("P", new Profile { Name = "d" })!.Name);
+            Assert.Equal(stored, world.Store.GetString("P_cr"));
+        }
+        finally { FrameworkSettings.Reload(); }
+        Assert.Equal("kept", Persistence.GetEncrypted<Profile>("P")!.Name);
+        Assert.DoesNotContain(Encoding.UTF8.GetString(Convert.FromBase64String(stored)), world.Logs.Messages);
+    }
+}
