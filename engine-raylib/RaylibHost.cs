@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a real window: reads the real clock, the window size, pointer and keys each frame,
+/// steps the world, then draws its layers (world first, canvases above) through <see cref="RaylibRenderer"/>.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    /// <summary>A frame that took longer than this (a stall, a dragged window) advances the clocks by this much only.</summary>
+    public const float MaxFrameDelta = 1f / 3f;
+
+    private readonly RaylibHostOptions m_options;
+    private bool m_windowOpen;
+    private bool m_paused;
+    private bool m_disposed;
+
+    public RaylibHost(RaylibHostOptions options, int seed = 0)
+    {
+        m_options = options;
+        Context = new EngineContext(seed);
+        Context.Screen.SetSize(options.Width, options.Height);
+        Context.Screen.TargetFrameRate = options.TargetFrameRate;
+        Context.SetService<IRenderer>(Renderer);
+        Context.SetService<IAudioBackend>(Audio);
+        EngineContext.Current = Context;
+        SynchronizationContext.SetSynchronizationContext(Context.SyncContext);
+    }
+
+    public EngineContext Context { get; }
+    public RaylibRenderer Renderer { get; } = new();
+    public RaylibAudioBackend Audio { get; } = new();
+
+    /// <summary>What shows where no layer draws.</summary>
+    public Engine.Color ClearColor { get; set; } = new(0.09f, 0.10f, 0.14f);
+
+    /// <summary>Frames stepped and drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>True when the window lost focus or was minimised, false when it came back.</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Opens the window, the font and the audio device; false when no window could be made (no display).</summary>
+    public bool Open()
+    {
+        if (m_windowOpen) return true;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(m_options.Width, m_options.Height, m_options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window (is a display available? DISPLAY=" +
+                      (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ")");
+            return false;
+        }
+        m_windowOpen = true;
+        // Escape belongs to the game (back / close a dialog), not to raylib's quit shortcut.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(m_options.TargetFrameRate);
+        Renderer.LoadFont(FontLocator.Find());
+        Audio.Open();
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes or the frame limit is reached. Returns the exit code.</summary>
+    public int Run()
+    {
+        if (!Open()) return 1;
+        while (true)
+        {
+            bool last = Raylib_cs.Raylib.WindowShouldClose()
+                        || (m_options.FrameLimit is int limit && FrameCount + 1 >= limit);
+            RunFrame(capture: last ? m_options.ScreenshotPath : null);
+            if (FrameCount == 1)
+                Log.Info($"Window ready: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, " +
+                         $"font {(Renderer.FontPath != null ? Path.GetFileName(Renderer.FontPath) : "built-in")}, " +
+                         $"audio {(Audio.IsAvailable ? "on" : "off")}");
+            if (last) break;
+        }
+        return 0;
+    }
+
+    private void RunFrame(string? capture)
+    {
+        EngineContext.Current = Context;
+        float dt = Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxFrameDelta);
+        ReadWindow();
+        ReadInput();
+        Context.Step(dt);
+        Audio.Update();
+
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(RaylibRenderer.ToRaylib(ClearColor));
+        Context.Draw(Renderer);
+        Renderer.ResetClips();
+        if (capture != null) Capture(capture);
+        Raylib_cs.Raylib.EndDrawing();
+        FrameCount++;
+    }
+
+    private void ReadWindow()
+    {
+        // A minimised window may report 0 x 0; pass it through, layouts guard against it.
+        Context.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        bool paused = Raylib_cs.Raylib.IsWindowMinimized() || !Raylib_cs.Raylib.IsWindowFocused();
+        if (paused == m_paused) return;
+        m_paused = paused;
+        Log.Info(paused ? "Application paused (focus lost or minimised)" : "Application resumed");
+        try { ApplicationPaused?.Invoke(paused); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    private void ReadInput()
+    {
+        var input = Context.Input;
+        Vector2 position = Raylib_cs.Raylib.GetMousePosition();
+        bool held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
+        {
+            position = Raylib_cs.Raylib.GetTouchPosition(0);
+            held = true;
+        }
+        input.SetPointer(position, held);
+        float wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.AddScroll(wheel);
+        foreach (var (key, raylibKeys) in KeyMap.Keys)
+        {
+            bool down = false;
+            foreach (var k in raylibKeys) down |= Raylib_cs.Raylib.IsKeyDown(k);
+            input.SetKey(key, down);
+        }
+    }
+
+    /// <summary>Writes the frame being drawn to a PNG (raylib's own screenshot call only writes into the working folder).</summary>
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (Raylib_cs.Raylib.ExportImage(image, path)) Log.Info($"Screenshot written: {path}");
+            else Log.Error($"Could not write the screenshot '{path}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot '{path}': {e.Message}");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed) return;
+        m_disposed = true;
+        if (!m_windowOpen) return;
+        Renderer.Dispose();
+        Audio.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        m_windowOpen = false;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// How the window host runs: window size, and the smoke-run switches that let scripts and tests drive a
+/// real window (stop after a number of frames, write the last frame to an image file).
+/// </summary>
+public sealed class RaylibHostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string Title { get; init; } = "Korvane";
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>Ends the run after this many frames; null runs until the window is closed.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Absolute path the last frame is written to (PNG), or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// Reads the host's own switches (--frames N, --screenshot PATH, --size WxH) and ignores the rest, which
+    /// belong to the app. Returns null and sets <paramref name="error"/> when a value is malformed.
+    /// </summary>
+    public static RaylibHostOptions? FromArgs(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        int width = DefaultWidth, height = DefaultHeight;
+        int? frames = null;
+        string? screenshot = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--frames":
+                {
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = $"--frames needs a whole number of frames above 0, got '{v}'";
+                        return null;
+                    }
+                    frames = n;
+                    break;
+                }
+                case "--screenshot":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = "--screenshot needs a file path";
+                        return null;
+                    }
+                    // raylib writes relative names into the working directory; make the path absolute here.
+                    screenshot = Path.GetFullPath(v);
+                    break;
+                }
+                case "--size":
+                {
+                    string? v = Value();
+                    if (!TryParseSize(v, out width, out height))
+                    {
+                        error = $"--size needs WIDTHxHEIGHT in pixels (e.g. 540x960), got '{v}'";
+                        return null;
+                    }
+                    break;
+                }
+            }
+        }
+        return new RaylibHostOptions { Width = width, Height = height, FrameLimit = frames, ScreenshotPath = screenshot };
+    }
+
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+}

@@ -1,0 +1,67 @@
+using Engine.Raylib;
+using Korvane.App;
+
+namespace Window.Tests;
+
+/// <summary>The smoke switches scripts and CI rely on: good values are taken, bad ones are refused with a reason.</summary>
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("", 540, 960, null, null)]
+    [InlineData("--frames 90", 540, 960, 90, null)]
+    [InlineData("--size 720x1280 --frames 1", 720, 1280, 1, null)]
+    [InlineData("--gallery --screenshot /tmp/x/shot.png", 540, 960, null, "/tmp/x/shot.png")]
+    [InlineData("--data-dir /tmp/d --size 300X500", 300, 500, null, null)]
+    public void Host_switches_are_read(string line, int width, int height, int? frames, string? screenshot)
+    {
+        var options = RaylibHostOptions.FromArgs(Split(line), out string? error);
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal((width, height, frames, screenshot), (options!.Width, options.Height, options.FrameLimit, options.ScreenshotPath));
+    }
+
+    [Fact]
+    public void A_relative_screenshot_path_is_made_absolute()
+    {
+        // raylib's own call keeps only the file name; the host writes where it was asked, so the path must be whole.
+        var options = RaylibHostOptions.FromArgs(["--screenshot", "shots/a.png"], out _);
+        Assert.Equal(Path.GetFullPath("shots/a.png"), options!.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames -5", "--frames")]
+    [InlineData("--frames ten", "--frames")]
+    [InlineData("--size 540", "--size")]
+    [InlineData("--size 0x960", "--size")]
+    [InlineData("--size axb", "--size")]
+    [InlineData("--screenshot", "--screenshot")]
+    public void Bad_host_switches_are_refused_with_the_switch_named(string line, string named)
+    {
+        Assert.Null(RaylibHostOptions.FromArgs(Split(line), out string? error));
+        Assert.Contains(named, error);
+    }
+
+    [Theory]
+    [InlineData("--gallery", true, null, "")]
+    [InlineData("--frames 5 --gallery --size 540x960", true, null, "")]
+    [InlineData("--data-dir /tmp/k --bogus", false, "/tmp/k", "--bogus")]
+    [InlineData("--screenshot /tmp/s.png extra", false, null, "extra")]
+    public void App_switches_are_read_and_strangers_reported(string line, bool gallery, string? dataDir, string unknown)
+    {
+        var options = AppOptions.Parse(Split(line), out string? error);
+        Assert.Null(error);
+        Assert.Equal((gallery, dataDir), (options!.Gallery, options.DataDir));
+        Assert.Equal(Split(unknown), options.Unknown);
+    }
+
+    [Fact]
+    public void A_data_dir_without_a_folder_is_refused()
+    {
+        Assert.Null(AppOptions.Parse(["--data-dir"], out string? error));
+        Assert.Contains("--data-dir", error);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

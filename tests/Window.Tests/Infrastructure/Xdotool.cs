@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace Window.Tests.Infrastructure;
+
+/// <summary>Drives a real window the way a person would, through xdotool on the test display.</summary>
+public static class Xdotool
+{
+    /// <summary>Runs xdotool with the arguments and returns what it printed; throws with its error output on failure.</summary>
+    public static string Run(TestDisplay display, params string[] args)
+    {
+        string tool = Tools.Find("xdotool") ?? throw new InvalidOperationException(
+            "xdotool is not installed (apt-get install -y xdotool)" + (Tools.InCi ? "; CI must have it" : ""));
+        var start = new ProcessStartInfo(tool)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Display;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            process.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
+        }
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({process.ExitCode}): {error.Result}");
+        return output.Result;
+    }
+
+    /// <summary>The window the process opened (first match).</summary>
+    public static string WindowOf(TestDisplay display, int processId)
+    {
+        // --sync waits until the window exists; the app's "ready" line comes after its first frame anyway.
+        string found = Run(display, "search", "--sync", "--pid", processId.ToString(), "--name", "Korvane");
+        return found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
+    }
+
+    /// <summary>
+    /// Presses and releases the left button at a point in window pixels. The button is held for a while
+    /// (xdotool waits, not the test): raylib reads button state once a frame, so a press and release inside
+    /// one frame would go unseen.
+    /// </summary>
+    public static void Click(TestDisplay display, string window, int x, int y) =>
+        Run(display, "mousemove", "--window", window, x.ToString(), y.ToString(),
+            "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+}
