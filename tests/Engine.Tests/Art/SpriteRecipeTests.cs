@@ -1,0 +1,124 @@
+using Engine.Art;
+
+namespace Engine.Tests.Art;
+
+public class SpriteRecipeTests
+{
+    private static byte Alpha(Sprite s, int x, int y) => s.Pixels![(y * s.Width + x) * 4 + 3];
+    private static Color Pixel(Sprite s, int x, int y)
+    {
+        int i = (y * s.Width + x) * 4;
+        return Color.FromBytes(s.Pixels![i], s.Pixels[i + 1], s.Pixels[i + 2], s.Pixels[i + 3]);
+    }
+
+    public static TheoryData<string> LibraryNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var n in SpriteLibrary.Names) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LibraryNames))]
+    public void SameRecipeGivesIdenticalPixels(string name)
+    {
+        using var host = new HeadlessHost();
+        ArtSettings.Current.GeneratePixels = true;
+        var first = SpriteLibrary.Get(name)!;
+        SpriteCache.Current.Clear();
+        var second = SpriteLibrary.Get(name)!;
+
+        Assert.NotSame(first, second);
+        Assert.NotNull(first.Pixels);
+        Assert.Equal(first.Pixels, second.Pixels);
+        // Every standard sprite actually shows something.
+        Assert.Contains(first.Pixels!.Where((_, i) => i % 4 == 3), a => a > 0);
+    }
+
+    [Fact]
+    public void EdgesAreAntiAliased()
+    {
+        var s = SpriteRecipe.Canvas(64, 64).Circle(32, 32, 20.3f, Color.White).Build("c", generatePixels: true);
+        Assert.Equal(255, Alpha(s, 32, 32));
+        Assert.Equal(0, Alpha(s, 2, 32));
+        // Walking out from the centre, alpha falls without rising again and passes through partial values.
+        var row = Enumerable.Range(32, 30).Select(x => Alpha(s, x, 32)).ToArray();
+        Assert.Contains(row, a => a is > 0 and < 255);
+        for (int i = 1; i < row.Length; i++) Assert.True(row[i] <= row[i - 1]);
+    }
+
+    [Fact]
+    public void OutlineShadowGradientAndCutLandWhereTheyShould()
+    {
+        var s = SpriteRecipe.Canvas(100, 100)
+            .RoundedRect(20, 20, 60, 50, 10, Paint.Linear(Color.White, Color.Black))
+            .Shadow(0, 12, 3, new Color(0, 0, 0, 0.5f))
+            .Outline(4, Color.Red)
+            .Circle(50, 45, 5, Color.White).Cut()
+            .Build("mixed", generatePixels: true);
+
+        // Outline on the left edge.
+        var edge = Pixel(s, 20, 45);
+        Assert.True(edge.R > 0.9f && edge.G < 0.1f && edge.A > 0.9f, $"edge {edge}");
+        // Gradient runs from white at the top to black at the bottom.
+        Assert.True(Pixel(s, 35, 28).R > Pixel(s, 35, 62).R + 0.5f);
+        // The shadow shows below the shape and not above it.
+        Assert.True(Alpha(s, 50, 78) > 40, "shadow below");
+        Assert.Equal(0, Alpha(s, 50, 12));
+        // The cut goes right through.
+        Assert.Equal(0, Alpha(s, 50, 45));
+    }
+
+    [Fact]
+    public void HeadlessWorldsGetTheSizesWithoutPixels()
+    {
+        var withPixels = new Dictionary<string, (int, int)>();
+        using (new HeadlessHost())
+        {
+            ArtSettings.Current.GeneratePixels = true;
+            foreach (var name in SpriteLibrary.Names)
+            {
+                var sprite = SpriteLibrary.Get(name)!;
+                Assert.NotNull(sprite.Pixels);
+                withPixels[name] = (sprite.Width, sprite.Height);
+            }
+        }
+
+        using var host = new HeadlessHost();
+        Assert.False(ArtSettings.Current.GeneratePixels);
+        foreach (var name in SpriteLibrary.Names)
+        {
+            var sprite = SpriteLibrary.Get(name)!;
+            Assert.Null(sprite.Pixels);
+            Assert.Equal(withPixels[name], (sprite.Width, sprite.Height));
+        }
+
+        // Asking for pixels later draws them instead of handing back the empty sprite.
+        ArtSettings.Current.GeneratePixels = true;
+        Assert.NotNull(SpriteLibrary.Get("icon/coin")!.Pixels);
+    }
+
+    [Fact]
+    public void PanelsCarryNineSliceBordersThatHoldTheirCorners()
+    {
+        var panel = UiSprites.Panel().Build("panel", generatePixels: true);
+        Assert.True(panel.HasBorder);
+        var b = panel.Border;
+        // The stretchable middle column is one flat colour, so stretching it shows no seams.
+        int midX = panel.Width / 2;
+        var expected = Pixel(panel, midX, panel.Height / 2);
+        for (int x = (int)b.X; x < panel.Width - (int)b.Z; x++)
+            Assert.Equal(expected, Pixel(panel, x, panel.Height / 2));
+        // Corners stay outside the rounded shape.
+        Assert.Equal(0, Alpha(panel, 0, 0));
+    }
+
+    [Fact]
+    public void UnknownLibraryNameLogsAndGivesNull()
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        Assert.Null(SpriteLibrary.Get("icon/nope"));
+        Assert.Contains(log.Entries, e => e.Message.Contains("icon/nope"));
+    }
+}
