@@ -1,0 +1,162 @@
+using Engine.Serialization;
+
+namespace Engine.Tests.Serialization;
+
+public class JsonContractTests
+{
+    public enum EKind { First = 0, Fifth = 5 }
+
+    public class Record
+    {
+        public int Id = 1;
+        public List<int> Items = new() { 1, 2, 3 };
+        public Dictionary<string, int> Counts = new() { ["seed"] = 1 };
+        public EKind Kind = EKind.Fifth;
+        public float Whole = 1f;
+        public string Name { get; set; } = "n";
+        public int Doubled => Id * 2;
+        public List<string> Fixed { get; } = new() { "seed" };
+        public int Guarded { get; private set; } = 3;
+        private int m_hidden = 9;
+        public int Hidden() => m_hidden;
+    }
+
+    public class Node
+    {
+        public string Name = "";
+        public Node? Next;
+    }
+
+    [Fact]
+    public void WritesFieldsInOrderThenPropertiesIncludingReadOnlyOnesCompactly() =>
+        Assert.Equal(
+            """{"Id":1,"Items":[1,2,3],"Counts":{"seed":1},"Kind":5,"Whole":1.0,"Name":"n","Doubled":2,"Fixed":["seed"],"Guarded":3}""",
+            JsonContract.Serialize(new Record()));
+
+    [Fact]
+    public void CollectionsThatStartFilledReadBackWithTheFilesItemsOnly()
+    {
+        var written = new Record { Items = new() { 7 }, Counts = new() { ["other"] = 2 } };
+        var read = JsonContract.Deserialize<Record>(JsonContract.Serialize(written))!;
+        Assert.Equal(new[] { 7 }, read.Items);
+        Assert.Equal(new Dictionary<string, int> { ["other"] = 2 }, read.Counts);
+
+        var empty = JsonContract.Deserialize<Record>("""{"Items":[]}""")!;
+        Assert.Empty(empty.Items);
+    }
+
+    [Fact]
+    public void ReadingFillsOnlySettableMembers()
+    {
+        var read = JsonContract.Deserialize<Record>("""{"Id":4,"Name":"x","Doubled":100,"Fixed":["a","b"],"Guarded":50,"m_hidden":1}""")!;
+        Assert.Equal(4, read.Id);
+        Assert.Equal("x", read.Name);
+        Assert.Equal(8, read.Doubled);
+        Assert.Equal(new[] { "seed" }, read.Fixed);
+        Assert.Equal(3, read.Guarded);
+        Assert.Equal(9, read.Hidden());
+    }
+
+    [Theory]
+    [InlineData(1f, "1.0")]
+    [InlineData(-2f, "-2.0")]
+    [InlineData(100f, "100.0")]
+    [InlineData(0f, "0.0")]
+    [InlineData(0.1f, "0.1")]
+    public void WholeFloatsKeepTheirDecimalPoint(float value, string expected) =>
+        Assert.Equal(expected, JsonContract.Serialize(value));
+
+    public static TheoryData<float> ExactFloats => new()
+    {
+        float.MaxValue, float.MinValue, 0.1f, 1e-7f, float.Epsilon, 1.17549435E-38f, -0f, 16777217f, 0.33333334f, 123456.79f,
+        float.NaN, float.PositiveInfinity, float.NegativeInfinity,
+    };
+
+    [Theory]
+    [MemberData(nameof(ExactFloats))]
+    public void FloatsReadBackBitForBit(float value)
+    {
+        var read = JsonContract.Deserialize<Record>(JsonContract.Serialize(new Record { Whole = value }))!;
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read.Whole));
+        var plain = JsonContract.FromPlainJson<Record>(JsonContract.ToPlainJson(new Record { Whole = value }))!;
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(plain.Whole));
+    }
+
+    [Theory]
+    [InlineData("""{"Whole":NaN}""", float.NaN)]
+    [InlineData("""{"Whole":"NaN"}""", float.NaN)]
+    [InlineData("""{"Whole":Infinity}""", float.PositiveInfinity)]
+    [InlineData("""{"Whole":"-Infinity"}""", float.NegativeInfinity)]
+    public void NaNAndInfinitiesAreAcceptedQuotedOrNot(string json, float expected)
+    {
+        Assert.True(JsonContract.TryDeserialize<Record>(json, out var read, out var error), error);
+        Assert.Equal(expected, read!.Whole);
+    }
+
+    [Fact]
+    public void ReferenceLoopsAreLeftOut()
+    {
+        var node = new Node { Name = "a" };
+        node.Next = node;
+        Assert.Equal("""{"Name":"a"}""", JsonContract.Serialize(node));
+    }
+
+    [Fact]
+    public void PlainRecordsUsePublicFieldsOnly()
+    {
+        Assert.Equal("""{"Id":1,"Items":[1,2,3],"Counts":{"seed":1},"Kind":5,"Whole":1.0}""", JsonContract.ToPlainJson(new Record()));
+        var read = JsonContract.FromPlainJson<Record>("""{"Id":2,"Items":[9],"Name":"ignored"}""")!;
+        Assert.Equal(2, read.Id);
+        Assert.Equal(new[] { 9 }, read.Items);
+        Assert.Equal("n", read.Name);
+    }
+
+    public static IEnumerable<object[]> Garbage()
+    {
+        var valid = JsonContract.Serialize(new Record { Items = new() { 1, 2 }, Name = "Ünï" });
+        yield return new object[] { "" };
+        yield return new object[] { "null" };
+        yield return new object[] { "[1,2,3]" };
+        yield return new object[] { "\"text\"" };
+        yield return new object[] { "{\"Id\":1e999}" };
+        yield return new object[] { "{\"Id\":\"x\"}" };
+        yield return new object[] { "{\"Items\":\"x\"}" };
+        yield return new object[] { "{\"Items\":{\"a\":1}}" };
+        yield return new object[] { "{\"Kind\":\"NoSuchKind\"}" };
+        yield return new object[] { "{\"Counts\":[1]}" };
+        yield return new object[] { "{\"Whole\":\"1,5\"}" };
+        yield return new object[] { new string('[', 5000) + new string(']', 5000) };
+        yield return new object[] { "{\"Items\":" + new string('[', 200) };
+        for (int cut = 1; cut < valid.Length; cut += 7) yield return new object[] { valid[..cut] };
+        var random = new Random(20261226);
+        for (int i = 0; i < 40; i++)
+        {
+            var bytes = new byte[random.Next(1, 200)];
+            random.NextBytes(bytes);
+            if (i % 2 == 0) bytes[0] = (byte)'{';
+            yield return new object[] { System.Text.Encoding.UTF8.GetString(bytes) };
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            var chars = valid.ToCharArray();
+            chars[random.Next(chars.Length)] = "{}[]\":,0x\\"[random.Next(10)];
+            yield return new object[] { new string(chars) };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Garbage))]
+    public void GarbageNeverThrows(string text)
+    {
+        using var log = Log.Capture();
+        var ok = JsonContract.TryDeserialize<Record>(text, out var value, out var error);
+        if (!ok)
+        {
+            Assert.Null(value);
+            Assert.False(string.IsNullOrEmpty(error));
+        }
+        else Assert.NotNull(value);
+        var plain = JsonContract.FromPlainJson<Record>(text); // null, or a record when the mutation left valid JSON
+        if (plain == null && !string.IsNullOrWhiteSpace(text) && text != "null") Assert.NotEmpty(log.Warnings);
+    }
+}
