@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Something a canvas draws on a rect transform: a colour, and whether it takes pointer hits.
+/// Drawn in hierarchy order with the canvas groups' alpha above it multiplied in.
+/// </summary>
+public abstract class Graphic : Component
+{
+    private Color m_color = Color.White;
+
+    public Color Color
+    {
+        get => m_color;
+        set => m_color = value;
+    }
+
+    /// <summary>Alpha of <see cref="Color"/>; handy for fades.</summary>
+    public float Alpha
+    {
+        get => m_color.A;
+        set => m_color = m_color with { A = value };
+    }
+
+    /// <summary>When false the pointer passes through (to whatever lies below).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>A tint laid over <see cref="Color"/> by a button's state, kept apart so fades and tints never fight.</summary>
+    public Color StateTint { get; internal set; } = Color.White;
+
+    public RectTransform? RectTransform => Transform as RectTransform;
+
+    /// <summary>The colour as drawn: colour, state tint and the alpha of the canvas groups above.</summary>
+    public Color EffectiveColor(float groupAlpha)
+    {
+        var c = m_color * StateTint;
+        return c with { A = c.A * groupAlpha };
+    }
+
+    /// <summary>Whether a canvas point hits this graphic (the whole rectangle by default).</summary>
+    public virtual bool HitTest(Vector2 canvasPoint) => RectTransform?.ContainsCanvasPoint(canvasPoint) ?? false;
+
+    /// <summary>Emits the renderer calls; <paramref name="color"/> already holds tints and group alpha.</summary>
+    protected internal abstract void OnDraw(UIDrawContext draw, RectTransform rect, Color color);
+}
