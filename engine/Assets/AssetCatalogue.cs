@@ -139,7 +139,7 @@ public sealed class AssetCatalogue
 
     /// <summary>Builds the template of the address under <paramref name="parent"/> on a later frame.</summary>
     public Task<GameObject> InstantiateAsync(string address, Transform? parent = null, CancellationToken token = default) =>
-        OnFrameLoop(() => Instantiate(address, parent, token));
+        LoopStart.Run(() => Instantiate(address, parent, token));
 
     private async Task<GameObject> Instantiate(string address, Transform? parent, CancellationToken token)
     {
@@ -173,7 +173,7 @@ public sealed class AssetCatalogue
     /// Loads the asset of the address on a later frame. Sprites and sounds are made once and shared; a file
     /// reads as a <see cref="TextAsset"/>, a string, or any record type through <see cref="JsonContract"/>.
     /// </summary>
-    public Task<T> LoadAsync<T>(string address, CancellationToken token = default) => OnFrameLoop(() => Load<T>(address, token));
+    public Task<T> LoadAsync<T>(string address, CancellationToken token = default) => LoopStart.Run(() => Load<T>(address, token));
 
     private async Task<T> Load<T>(string address, CancellationToken token)
     {
@@ -216,15 +216,6 @@ public sealed class AssetCatalogue
                 if (--count.Count <= 0) m_loaded.Remove(obj);
                 return true;
         }
-    }
-
-    // Loads may be started from set-up or test code outside the loop; their steps still run on the loop.
-    private static Task<T> OnFrameLoop<T>(Func<Task<T>> start)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(EngineContext.Current.SyncContext);
-        try { return start(); }
-        finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 
     // A load always takes at least one frame, and a held one a frame more after the gate opens.

@@ -21,7 +21,15 @@ public sealed class ScriptedReviewFlow : IReviewFlow
     /// <summary>Launches that ran to their end without an error.</summary>
     public int CompletedLaunches { get; private set; }
 
-    public async Task<ReviewFlowRequest> RequestReviewFlow(CancellationToken token = default)
+    public Task<ReviewFlowRequest> RequestReviewFlow(CancellationToken token = default) => LoopStart.Run(() => Request(token));
+
+    public Task<ReviewErrorCode> LaunchReviewFlow(ReviewInfo info, CancellationToken token = default)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return LoopStart.Run(() => Launch(info, token));
+    }
+
+    private async Task<ReviewFlowRequest> Request(CancellationToken token)
     {
         RequestCount++;
         var error = RequestError;
@@ -29,9 +37,8 @@ public sealed class ScriptedReviewFlow : IReviewFlow
         return error == ReviewErrorCode.None ? new ReviewFlowRequest(new ReviewInfo(this), error) : new ReviewFlowRequest(null, error);
     }
 
-    public async Task<ReviewErrorCode> LaunchReviewFlow(ReviewInfo info, CancellationToken token = default)
+    private async Task<ReviewErrorCode> Launch(ReviewInfo info, CancellationToken token)
     {
-        ArgumentNullException.ThrowIfNull(info);
         LaunchCount++;
         var error = info.Issuer == this ? LaunchError : ReviewErrorCode.InvalidRequest;
         await Wait(token);
