@@ -7,6 +7,6 @@ public enum LoopType
     Restart,
     /// <summary>Play back to the start, then forward again (back-and-forth).</summary>
     Yoyo,
-    /// <summary>Each loop goes on from where the last one ended by the same change.</summary>
+    /// <summary>Each loop goes on from where the last one ended by the same change (a sequence restarts instead).</summary>
     Incremental,
 }

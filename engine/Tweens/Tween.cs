@@ -200,6 +200,7 @@ public abstract partial class Tween
         m_endReached = true;
         m_completed = true;
         Invoke(m_onComplete);
+        m_done?.TrySetResult(); // a tween inside a sequence is not killed on completing, but its waiters are done
     }
 
     /// <summary>True when the given loop plays backwards (the return leg of a back-and-forth loop).</summary>

@@ -137,16 +137,19 @@ public class SequenceTests
     }
 
     [Theory]
-    [InlineData(LoopType.Restart, 0.5f, 5f)]
-    [InlineData(LoopType.Restart, 2.5f, 5f)]
-    [InlineData(LoopType.Restart, 3.5f, 15f)]
-    [InlineData(LoopType.Restart, 5f, 20f)]
-    [InlineData(LoopType.Yoyo, 2.5f, 15f)]
-    [InlineData(LoopType.Yoyo, 3.5f, 5f)]
-    [InlineData(LoopType.Yoyo, 5f, 0f)]
-    public void LoopingSequenceRewindsStepsOnOneValueInTurn(LoopType type, float probe, float expected)
+    [InlineData(LoopType.Restart, 0.5f, 5f, 1f / 60f)]
+    [InlineData(LoopType.Restart, 2.5f, 5f, 1f / 60f)]
+    [InlineData(LoopType.Restart, 3.5f, 15f, 1f / 60f)]
+    [InlineData(LoopType.Restart, 5f, 20f, 1f / 60f)]
+    [InlineData(LoopType.Yoyo, 2.5f, 15f, 1f / 60f)]
+    [InlineData(LoopType.Yoyo, 3.5f, 5f, 1f / 60f)]
+    [InlineData(LoopType.Yoyo, 5f, 0f, 1f / 60f)]
+    // Coarse frames: one frame goes back past the seam between the two steps.
+    [InlineData(LoopType.Yoyo, 3.2f, 8f, 0.32f)]
+    [InlineData(LoopType.Restart, 2.24f, 2.4f, 0.32f)]
+    public void LoopingSequenceRewindsStepsOnOneValueInTurn(LoopType type, float probe, float expected, float frameStep)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(step: frameStep);
         var t = TweenKinds.NewTarget();
         TweenKinds.Write("value", t, 0);
         Tween.Sequence()
@@ -174,6 +177,23 @@ public class SequenceTests
             .SetLoops(2, type);
         host.RunSeconds(3);
         Assert.Equal(expected, calls);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 5f)]
+    [InlineData(1.5f, 5f)]
+    [InlineData(2f, 0f)]
+    [InlineData(2.5f, 10f)]
+    [InlineData(3.5f, 20f)]
+    public void NestedSequencePlaysItsLoopsInsideTheOuterTimeline(float probe, float expected)
+    {
+        using var host = new HeadlessHost();
+        var t = TweenKinds.NewTarget();
+        TweenKinds.Write("value", t, 0);
+        var inner = Tween.Sequence().Append(TweenKinds.Make("value", t, 10, 1)).SetLoops(2, LoopType.Yoyo);
+        Tween.Sequence().Append(inner).Append(TweenKinds.Make("value", t, 20, 1));
+        host.RunSeconds(probe);
+        Assert.Equal(expected, TweenKinds.Read("value", t), Precision);
     }
 
     [Fact]

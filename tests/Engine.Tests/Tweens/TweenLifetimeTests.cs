@@ -192,4 +192,17 @@ public class TweenLifetimeTests
         Assert.Equal(tweenCompletes, tween.IsComplete);
         Assert.True(tween.AwaitCompletion().IsCompleted);
     }
+
+    [Fact]
+    public void AwaitingATweenInsideASequenceEndsWhenThatTweenEnds()
+    {
+        using var host = new HeadlessHost();
+        var t = TweenKinds.NewTarget();
+        var first = TweenKinds.Make("value", t, 1, 0.5f);
+        var sequence = Tween.Sequence().Append(first).Append(TweenKinds.Make("value", t, 2, 1));
+        var awaited = first.AwaitCompletion();
+        host.RunSeconds(0.5f + 1f / 60f);
+        Assert.True(awaited.IsCompleted);
+        Assert.True(sequence.IsActive);
+    }
 }
