@@ -154,3 +154,33 @@ public class AudioTests
         Assert.False(rig.Audio.PlaySound("Hit", 0, Zentrik.Audio.ESFXType.INGAME));
     }
 }
+
+public class PlayAudioTests
+{
+    [Theory]
+    [InlineData(false, 0f, true)]
+    [InlineData(true, 0f, true)]
+    [InlineData(true, 500f, false)]
+    public void OnScreenOnlyObjectsOutsideTheScreenStaySilent(bool onScreenOnly, float x, bool plays)
+    {
+        using var world = new TestWorld();
+        new GameObject("camera").AddComponent<Camera>();
+        var go = new GameObject("audio");
+        var audio = go.AddComponent<Zentrik.Audio>();
+        audio.SFXSource = go.AddComponent<SoundSource>();
+        audio.Init();
+        var scene = new GameObject("sounds").AddComponent<SceneAudio>();
+        scene.AllClips = new List<AudioClip?> { new("S_Pop", new short[10], 1000) };
+        world.Host.RunFrame();
+
+        var source = new GameObject("popper");
+        source.Transform.Position = new System.Numerics.Vector3(x, 0, 0);
+        source.SetActive(false);
+        var player = source.AddComponent<PlayAudio>();
+        player.OnEnableSound = "Pop";
+        player.bOnScreenOnly = onScreenOnly;
+        source.SetActive(true);
+
+        Assert.Equal(plays, world.Host.Audio.OneShots.Count == 1);
+    }
+}
