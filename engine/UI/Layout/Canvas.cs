@@ -49,6 +49,12 @@ public sealed class Canvas : Component, IDrawLayer
         }
     }
 
+    /// <summary>
+    /// Anchors (0..1 of this canvas) for a rectangle that should cover the window's safe area, clamped to the
+    /// canvas: what a safe-area component puts on its rectangle.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) SafeAreaAnchors() => StableMapping.ScreenRectToAnchors(GameObject.Context.Screen.SafeArea);
+
     /// <summary>True when no canvas sits above this one (only those draw and take hits on their own).</summary>
     public bool IsRootCanvas
     {

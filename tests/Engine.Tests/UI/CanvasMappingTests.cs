@@ -92,4 +92,19 @@ public class CanvasMappingTests
         host.Draw(renderer);
         AssertNear(new RectF(270 + 50 - 25, 480 - 25 - 25, 50, 50), renderer.Rectangles[0].dest);
     }
+
+    // window size, safe area (window pixels from the bottom-left), expected anchors
+    [Theory]
+    [InlineData(540, 960, 0f, 0f, 540f, 960f, 0f, 0f, 1f, 1f)]            // whole window
+    [InlineData(540, 960, 0f, 48f, 540f, 864f, 0f, 0.05f, 1f, 0.95f)]     // cut-outs top and bottom
+    [InlineData(1280, 720, 0f, 0f, 1280f, 684f, 0f, 0f, 1f, 0.95f)]       // wide: the bars lie outside, clamped
+    public void SafeAreaBecomesCanvasAnchors(int w, int h, float x, float y, float sw, float sh, float minX, float minY, float maxX, float maxY)
+    {
+        using var host = new HeadlessHost(width: w, height: h);
+        host.Context.Screen.SimulateSafeArea(new RectF(x, y, sw, sh));
+        var canvas = UIFactory.CreateCanvas();
+        var (min, max) = canvas.SafeAreaAnchors();
+        AssertNear(new Vector2(minX, minY), min, 0.001f);
+        AssertNear(new Vector2(maxX, maxY), max, 0.001f);
+    }
 }
