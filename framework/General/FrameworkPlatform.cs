@@ -1,17 +1,11 @@
-using System.Globalization;
+using Engine;
 
 namespace Zentrik;
 
-/// <summary>Where the application reports pauses and resumes.</summary>
-internal interface IAppPauseSource
-{
-    event Action<bool>? ApplicationPaused;
-}
-
-/// <summary>The few app services the framework asks for, in one place.</summary>
+/// <summary>The app services the framework asks for, in one place.</summary>
 internal static class FrameworkPlatform
 {
-    public static string? SystemLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+    public static IAppServices Services => AppServices.Current;
 
-    public static IAppPauseSource? PauseSource => null;
+    public static string? SystemLanguage => Services.SystemLanguage;
 }

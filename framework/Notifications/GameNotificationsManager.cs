@@ -39,16 +39,21 @@ public class GameNotificationsManager : Component
     };
 
     private bool inForeground = true;
-    private IAppPauseSource? m_pauseSource;
+    private IAppServices? m_appServices;
 
     public IGameNotificationsPlatform? Platform { get; private set; }
     public bool Initialized { get; private set; }
     public List<string?>? NotificationTexts;
 
-    /// <summary>The service behind the platform layer: the world's one when set, else an in-memory one.</summary>
+    /// <summary>
+    /// The service behind the platform layer: the world's one when set; else the file-backed one beside the
+    /// preference file; in-memory when preferences are not on disk either.
+    /// </summary>
     protected virtual ILocalNotificationService ResolveService() =>
-        EngineContext.Current.GetService<ILocalNotificationService>()
-        ?? EngineContext.Current.GetOrAddService<ILocalNotificationService>(() => new MemoryNotificationService());
+        EngineContext.Current.GetOrAddService<ILocalNotificationService>(() =>
+            Prefs.Store is FilePreferenceStore { WritesToDisk: true } store
+                ? new FileNotificationService(store.Folder)
+                : new MemoryNotificationService());
 
     /// <summary>Initialises with the localised reminder texts of the framework's ids.</summary>
     public void Initialize(string? NChannel)
@@ -75,8 +80,8 @@ public class GameNotificationsManager : Component
         platform.RegisterChannel(channel);
         platform.DefaultChannelId = channel.Id;
 
-        m_pauseSource = FrameworkPlatform.PauseSource;
-        if (m_pauseSource != null) m_pauseSource.ApplicationPaused += OnApplicationPause;
+        m_appServices = FrameworkPlatform.Services;
+        m_appServices.ApplicationPaused += OnApplicationPause;
 
         OnForegrounding();
     }
@@ -184,7 +189,7 @@ public class GameNotificationsManager : Component
 
     protected override void OnDestroy()
     {
-        if (m_pauseSource != null) m_pauseSource.ApplicationPaused -= OnApplicationPause;
+        if (m_appServices != null) m_appServices.ApplicationPaused -= OnApplicationPause;
         Platform?.Dispose();
         Platform = null;
         inForeground = false;

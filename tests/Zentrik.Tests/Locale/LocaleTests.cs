@@ -157,4 +157,20 @@ public sealed class LocaleTests : IDisposable
         Assert.Contains("SID_NOTIF_DAY7_D", ids[0]);
         Assert.Equal(ids[0].Count, ids[0].Distinct().Count());
     }
+
+    [Theory]
+    [InlineData("ru", 1)]
+    [InlineData("en", 0)]
+    [InlineData("uk", 0)]
+    public void FirstRunAsksTheAppServicesForTheLanguage(string system, int expectedSaved)
+    {
+        using var world = new TestWorld();
+        AppServices.Current = new RecordingAppServices { Language = system };
+        var locale = new GameObject("app").AddComponent<Zentrik.Locale>();
+        bool done = false;
+        locale.OnInitDone += _ => done = true;
+        locale.Init();
+        world.Host.RunUntil(() => done, 5);
+        Assert.Equal(expectedSaved, world.Store.GetInt("Lang", -1));
+    }
 }

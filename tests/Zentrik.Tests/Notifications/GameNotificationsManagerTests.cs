@@ -165,4 +165,37 @@ public class GameNotificationsManagerTests
         Assert.Equal("SID_NOTIF_DAY1_T", manager.NotificationTexts[0]); // no locale yet: the ids themselves
         Assert.Equal("SID_NOTIF_8HOURS_D", manager.NotificationTexts[9]);
     }
+
+    [Fact]
+    public void AppPauseAndResumeDriveTheSchedule()
+    {
+        using var world = new TestWorld();
+        var (manager, service) = Make(world);
+        AppServices.Current.SetPaused(true);
+        Assert.Equal(4, service.Scheduled.Count);
+        AppServices.Current.SetPaused(false);
+        Assert.Empty(service.Scheduled);
+
+        EngineObject.Destroy(manager.GameObject);
+        world.Host.RunFrame();
+        AppServices.Current.SetPaused(true);
+        Assert.Empty(service.Scheduled);
+    }
+
+    [Fact]
+    public void WithPreferencesOnDiskTheScheduleIsKeptBesideThem()
+    {
+        using var world = new TestWorld();
+        string folder = Path.Combine(Path.GetTempPath(), "zentrik-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var store = new FilePreferenceStore(folder, world.Host.Context);
+            Prefs.Store = store;
+            var manager = new GameObject("app").AddComponent<GameNotificationsManager>();
+            manager.Initialize("tessmarch", EightTexts);
+            manager.OnApplicationPause(true);
+            Assert.Contains("\"Title\":\"T7\"", File.ReadAllText(Path.Combine(folder, "notifications.json")));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }
