@@ -25,7 +25,7 @@ public readonly record struct AnalyticsParameter(string Name, string? Text, doub
 /// <summary>A second analytics service: a dependency check, a collection switch and events with typed parameters.</summary>
 public interface IAppAnalyticsService
 {
-    /// <summary>Completes later, possibly on another thread, as the real check does.</summary>
+    /// <summary>May complete later on another thread, as the real check does.</summary>
     Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync();
     /// <summary>The default app instance's name.</summary>
     string DefaultInstance { get; }
@@ -50,7 +50,8 @@ public sealed class LocalAppAnalytics : LocalServiceBase, IAppAnalyticsService
 
     public Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync()
     {
-        if (!HoldDependencyCheck) return Task.Run(() => DependencyStatus);
+        // Finished at once unless held: a run must not depend on when a pool thread gets to it.
+        if (!HoldDependencyCheck) return Task.FromResult(DependencyStatus);
         var tcs = new TaskCompletionSource<AnalyticsDependencyStatus>(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (m_pending) m_pending.Add(tcs);
         return tcs.Task;
