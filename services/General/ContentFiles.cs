@@ -6,7 +6,7 @@ namespace Quintaro;
 /// <summary>Reads the publisher layer's settings files under content/services.</summary>
 internal static class ContentFiles
 {
-    public static string ServicesFolder => Path.Combine(AppContext.BaseDirectory, "content", "services");
+    public static string ServicesFolder => Path.Combine(ContentPaths.Root, "services");
 
     /// <summary>The record in the file, or null after one log line when the file is missing or unreadable.</summary>
     public static T? Read<T>(string fileName) where T : class
