@@ -26,8 +26,14 @@ public abstract class Graphic : Component
     /// <summary>When false the pointer passes through (to whatever lies below).</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    /// <summary>A tint laid over <see cref="Color"/> by a button's state, kept apart so fades and tints never fight.</summary>
-    public Color StateTint { get; internal set; } = Color.White;
+    /// <summary>The control whose state tints this graphic (a button's background), if any.</summary>
+    internal Selectable? TintSource { get; set; }
+
+    /// <summary>
+    /// A tint laid over <see cref="Color"/> by the state of the control it belongs to, kept apart so fades and
+    /// tints never fight. Read when drawn, so it always matches the control's state.
+    /// </summary>
+    public Color StateTint => TintSource is { } s && s.IsAlive() && s.TargetGraphic == this ? s.CurrentTint : Color.White;
 
     public RectTransform? RectTransform => Transform as RectTransform;
 

@@ -21,7 +21,12 @@ public sealed class RendererTextMeasurer : ITextMeasurer
     public Vector2 Measure(string text, float fontSize) => m_renderer.MeasureText(text, fontSize);
 
     /// <summary>The context's measurer: a registered one, else the context's renderer, else the null renderer's.</summary>
-    public static ITextMeasurer For(EngineContext context) =>
-        context.GetService<ITextMeasurer>()
-        ?? context.GetOrAddService(() => new RendererTextMeasurer(context.GetService<IRenderer>() ?? new NullRenderer()));
+    public static ITextMeasurer For(EngineContext context) => context.GetService<ITextMeasurer>() ?? Install(context);
+
+    private static ITextMeasurer Install(EngineContext context)
+    {
+        ITextMeasurer made = new RendererTextMeasurer(context.GetService<IRenderer>() ?? new NullRenderer());
+        context.SetService(made);
+        return made;
+    }
 }

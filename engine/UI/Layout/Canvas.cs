@@ -73,7 +73,8 @@ public sealed class Canvas : Component, IDrawLayer
             Log.Error($"Canvas on '{Name}' needs a RectTransform (create it with UIFactory.CreateCanvas).", this);
             return;
         }
-        // The canvas's own rectangle is the reference area.
+        if (rt.Parent is RectTransform) return; // a canvas inside a UI tree keeps its own layout
+        // A top canvas's own rectangle is the reference area.
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.AnchoredPosition = Vector2.Zero;
         rt.Stretch();

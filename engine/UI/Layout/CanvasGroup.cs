@@ -23,8 +23,11 @@ public sealed class CanvasGroup : Component
     {
         float a = 1f;
         for (var t = go.Transform; t != null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is CanvasGroup g && g.Enabled) a *= g.m_alpha;
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup g && g.Enabled) a *= g.m_alpha;
+        }
         return a;
     }
 
@@ -32,8 +35,11 @@ public sealed class CanvasGroup : Component
     public static bool InteractableAt(GameObject go)
     {
         for (var t = go.Transform; t != null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is CanvasGroup g && g.Enabled && !g.Interactable) return false;
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup g && g.Enabled && !g.Interactable) return false;
+        }
         return true;
     }
 }

@@ -20,6 +20,10 @@ public class RectTransform : Transform
     private Vector3 m_lastWritten;
     private Transform? m_lastParent;
     private bool m_writing;
+    // The laid-out size and pivot, refreshed by every layout change (see SyncSelf); drawing reads them often.
+    private Vector2 m_size;
+    private Vector2 m_pivotInParent;
+    private bool m_layoutValid;
 
     public RectTransform()
     {
@@ -108,24 +112,17 @@ public class RectTransform : Transform
         }
     }
 
-    public Vector2 Size
-    {
-        get
-        {
-            var parent = ParentRect;
-            return (m_anchorMax - m_anchorMin) * parent.Size + m_sizeDelta;
-        }
-    }
+    public Vector2 Size => m_layoutValid ? m_size : ComputeSize(ParentRect);
 
     /// <summary>Where the pivot sits in the parent's space.</summary>
-    public Vector2 PivotInParent
+    public Vector2 PivotInParent => m_layoutValid ? m_pivotInParent : ComputePivotInParent(ParentRect);
+
+    private Vector2 ComputeSize(RectF parent) => (m_anchorMax - m_anchorMin) * parent.Size + m_sizeDelta;
+
+    private Vector2 ComputePivotInParent(RectF parent)
     {
-        get
-        {
-            var parent = ParentRect;
-            var anchorRef = Vector2.Lerp(m_anchorMin, m_anchorMax, m_pivot);
-            return parent.Min + parent.Size * anchorRef + m_anchoredPosition;
-        }
+        var anchorRef = Vector2.Lerp(m_anchorMin, m_anchorMax, m_pivot);
+        return parent.Min + parent.Size * anchorRef + m_anchoredPosition;
     }
 
     /// <summary>The top rectangle of this UI tree (the canvas's own rectangle).</summary>
@@ -281,7 +278,7 @@ public class RectTransform : Transform
         {
             // Re-parented keeping the world position: keep it through the anchored position.
             var target = new Vector2(local.X, local.Y);
-            m_anchoredPosition += target - PivotInParent;
+            m_anchoredPosition += target - ComputePivotInParent(ParentRect);
         }
         m_lastParent = Parent;
         SyncSubtree();
@@ -290,7 +287,11 @@ public class RectTransform : Transform
     private void SyncSelf()
     {
         if (GameObject == null) return;
-        var pivot = PivotInParent;
+        var parentRect = ParentRect;
+        m_size = ComputeSize(parentRect);
+        m_pivotInParent = ComputePivotInParent(parentRect);
+        m_layoutValid = true;
+        var pivot = m_pivotInParent;
         var next = new Vector3(pivot.X, pivot.Y, LocalPosition.Z);
         m_lastWritten = next;
         m_lastParent = Parent;

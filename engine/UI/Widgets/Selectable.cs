@@ -15,7 +15,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public bool Interactable
     {
         get => m_interactable;
-        set { m_interactable = value; ApplyState(); }
+        set => m_interactable = value;
     }
 
     /// <summary>The graphic tinted by state; the image on the same object unless set.</summary>
@@ -24,9 +24,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         get => m_targetGraphic;
         set
         {
-            if (m_targetGraphic != null && m_targetGraphic != value) m_targetGraphic.StateTint = Color.White;
+            if (m_targetGraphic != null && m_targetGraphic.TintSource == this) m_targetGraphic.TintSource = null;
             m_targetGraphic = value;
-            ApplyState();
+            if (value != null) value.TintSource = this;
         }
     }
 
@@ -40,6 +40,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public bool IsPointerInside { get; private set; }
     public bool IsPointerDown { get; private set; }
+
+    /// <summary>The tint of the current state (white when colour transitions are off).</summary>
+    public Color CurrentTint => !ColorTransition ? Color.White : CurrentState switch
+    {
+        SelectionState.Disabled => DisabledColor,
+        SelectionState.Pressed => PressedColor,
+        SelectionState.Highlighted => HighlightedColor,
+        _ => NormalColor,
+    };
 
     public bool IsInteractable() => m_interactable && IsActiveAndEnabled && CanvasGroup.InteractableAt(GameObject);
 
@@ -56,40 +65,17 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected internal override void Awake()
     {
-        m_targetGraphic ??= GetComponent<Graphic>();
+        if (m_targetGraphic == null && GetComponent<Graphic>() is { } own) TargetGraphic = own;
     }
-
-    protected internal override void OnEnable() => ApplyState();
 
     protected internal override void OnDisable()
     {
         IsPointerDown = false;
         IsPointerInside = false;
-        if (m_targetGraphic.IsAlive()) m_targetGraphic!.StateTint = Color.White;
     }
 
-    // A canvas group can change interactable at any time; follow it.
-    protected internal override void LateUpdate() => ApplyState();
-
-    protected void ApplyState()
-    {
-        if (!m_targetGraphic.IsAlive()) return;
-        if (!ColorTransition)
-        {
-            m_targetGraphic!.StateTint = Color.White;
-            return;
-        }
-        m_targetGraphic!.StateTint = CurrentState switch
-        {
-            SelectionState.Disabled => DisabledColor,
-            SelectionState.Pressed => PressedColor,
-            SelectionState.Highlighted => HighlightedColor,
-            _ => NormalColor,
-        };
-    }
-
-    public virtual void OnPointerEnter(PointerEventData eventData) { IsPointerInside = true; ApplyState(); }
-    public virtual void OnPointerExit(PointerEventData eventData) { IsPointerInside = false; ApplyState(); }
-    public virtual void OnPointerDown(PointerEventData eventData) { IsPointerDown = true; ApplyState(); }
-    public virtual void OnPointerUp(PointerEventData eventData) { IsPointerDown = false; ApplyState(); }
+    public virtual void OnPointerEnter(PointerEventData eventData) => IsPointerInside = true;
+    public virtual void OnPointerExit(PointerEventData eventData) => IsPointerInside = false;
+    public virtual void OnPointerDown(PointerEventData eventData) => IsPointerDown = true;
+    public virtual void OnPointerUp(PointerEventData eventData) => IsPointerDown = false;
 }
