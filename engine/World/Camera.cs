@@ -105,6 +105,7 @@ public sealed class Camera : Component
     {
         CameraRegistry.Of(GameObject.Context).Add(this);
         WorldDrawLayer.Ensure(GameObject.Context);
+        WorldPointerRaycaster.Ensure(GameObject.Context);
     }
 
     protected internal override void OnDisable() => CameraRegistry.Of(GameObject.Context).Remove(this);

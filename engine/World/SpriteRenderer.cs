@@ -15,6 +15,9 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     public bool FlipY { get; set; }
     public int SortingOrder { get; set; }
 
+    /// <summary>Whether the pointer can hit this sprite (turn off for ground and decoration).</summary>
+    public bool IsPointerTarget { get; set; } = true;
+
     public float SortY => Transform.Position.Y;
 
     /// <summary>The world size at the current scale (zero without a sprite).</summary>

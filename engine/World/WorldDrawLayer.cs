@@ -61,6 +61,16 @@ public sealed class WorldDrawLayer : IDrawLayer
         foreach (var d in m_drawList) d.Draw(renderer, camera, view);
     }
 
+    /// <summary>Everything enabled, in the order it is drawn (back to front).</summary>
+    internal List<IWorldDrawable> SortedDrawables()
+    {
+        var list = new List<IWorldDrawable>(m_drawables);
+        list.Sort(Compare);
+        return list;
+    }
+
+    internal long SequenceOf(IWorldDrawable d) => m_sequence.TryGetValue(d, out long s) ? s : long.MaxValue;
+
     private int Compare(IWorldDrawable a, IWorldDrawable b)
     {
         int c = a.SortingOrder.CompareTo(b.SortingOrder);
