@@ -96,15 +96,46 @@ public sealed class EngineContext
     public void AddDrawLayer(IDrawLayer layer)
     {
         if (!m_drawLayers.Contains(layer)) m_drawLayers.Add(layer);
+        m_drawLayersDirty = true;
     }
 
-    public void RemoveDrawLayer(IDrawLayer layer) => m_drawLayers.Remove(layer);
+    private bool m_drawLayersDirty;
+    private IDrawLayer[] m_drawSnapshot = Array.Empty<IDrawLayer>();
+
+    public void RemoveDrawLayer(IDrawLayer layer)
+    {
+        m_drawLayers.Remove(layer);
+        m_drawLayersDirty = true;
+    }
+
+    private static void StableSortByOrder(IDrawLayer[] layers)
+    {
+        // Insertion sort: stable, and the array is nearly always sorted already.
+        for (int i = 1; i < layers.Length; i++)
+        {
+            var item = layers[i];
+            int order = item.DrawOrder;
+            int j = i - 1;
+            while (j >= 0 && layers[j].DrawOrder > order)
+            {
+                layers[j + 1] = layers[j];
+                j--;
+            }
+            layers[j + 1] = item;
+        }
+    }
 
     /// <summary>Draws every layer, lowest order first (stable for equal orders).</summary>
     public void Draw(IRenderer renderer)
     {
-        var layers = m_drawLayers.OrderBy(l => l.DrawOrder).ToArray();
-        foreach (var layer in layers)
+        // Orders can change (a canvas's sort order), so they are re-read each frame; the sort itself allocates nothing.
+        if (m_drawLayersDirty || m_drawSnapshot.Length != m_drawLayers.Count)
+        {
+            m_drawSnapshot = m_drawLayers.ToArray();
+            m_drawLayersDirty = false;
+        }
+        StableSortByOrder(m_drawSnapshot);
+        foreach (var layer in m_drawSnapshot)
         {
             try { layer.Draw(renderer); }
             catch (Exception e) { Log.Exception(e); }
@@ -199,8 +230,13 @@ public sealed class EngineContext
             var c = m_components[i];
             if (late ? !c.HasLateUpdate : !c.HasUpdate) continue;
             if (!c.m_started || !c.IsActiveAndEnabled) continue;
-            if (late) SafeCall(c.LateUpdate, c);
-            else SafeCall(c.Update, c);
+            // Called directly rather than through SafeCall: a method-group delegate per call would allocate every frame.
+            try
+            {
+                if (late) c.LateUpdate();
+                else c.Update();
+            }
+            catch (Exception e) { Log.Exception(e, c); }
         }
     }
 

@@ -99,8 +99,9 @@ public sealed class PhysicsWorld2D : IFrameSystem
     public void Step(float dt)
     {
         if (dt > 0)
-            foreach (var body in m_bodies.ToArray())
+            for (int i = 0; i < m_bodies.Count; i++)
             {
+                var body = m_bodies[i];
                 if (!body.Simulated || body.BodyType == RigidbodyType2D.Static || !body.IsActiveAndEnabled) continue;
                 var v = body.Velocity;
                 if (body.BodyType == RigidbodyType2D.Dynamic && body.GravityScale != 0) v += new Vector2(0, -9.81f * body.GravityScale * dt);

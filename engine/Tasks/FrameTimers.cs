@@ -5,6 +5,8 @@ internal sealed class FrameTimers
 {
     private readonly EngineContext m_context;
     private readonly List<Waiter> m_waiters = new();
+    private readonly List<Waiter> m_scan = new();
+    private readonly List<Waiter> m_due = new();
 
     public FrameTimers(EngineContext context) { m_context = context; }
 
@@ -68,8 +70,11 @@ internal sealed class FrameTimers
     {
         if (m_waiters.Count == 0) return;
         var t = m_context.Time;
-        var due = new List<Waiter>();
-        foreach (var w in m_waiters.ToArray())
+        var due = m_due;
+        due.Clear();
+        m_scan.Clear();
+        m_scan.AddRange(m_waiters);
+        foreach (var w in m_scan)
         {
             if (t.FrameCount < w.Frame) continue;
             bool done;
@@ -88,7 +93,11 @@ internal sealed class FrameTimers
             else done = true;
             if (done) due.Add(w);
         }
-        foreach (var w in due)
+        // Completing runs continuations that may add waits: work from a copy of what is due.
+        if (due.Count == 0) return;
+        var batch = due.ToArray();
+        due.Clear();
+        foreach (var w in batch)
         {
             m_waiters.Remove(w);
             w.Registration.Dispose();
