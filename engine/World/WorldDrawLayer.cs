@@ -21,9 +21,10 @@ public sealed class WorldDrawLayer : IDrawLayer
     private readonly List<IWorldDrawable> m_drawables = new();
     private readonly Dictionary<IWorldDrawable, long> m_sequence = new();
     private readonly List<IWorldDrawable> m_drawList = new();
+    private readonly Comparison<IWorldDrawable> m_compare;
     private long m_nextSequence;
 
-    private WorldDrawLayer() { }
+    private WorldDrawLayer() => m_compare = Compare;
 
     public int DrawOrder => 0;
 
@@ -56,7 +57,7 @@ public sealed class WorldDrawLayer : IDrawLayer
 
         m_drawList.Clear();
         m_drawList.AddRange(m_drawables);
-        m_drawList.Sort(Compare);
+        m_drawList.Sort(m_compare);
         var view = camera.WorldViewRect;
         foreach (var d in m_drawList) d.Draw(renderer, camera, view);
     }
@@ -65,7 +66,7 @@ public sealed class WorldDrawLayer : IDrawLayer
     internal List<IWorldDrawable> SortedDrawables()
     {
         var list = new List<IWorldDrawable>(m_drawables);
-        list.Sort(Compare);
+        list.Sort(m_compare);
         return list;
     }
 
