@@ -12,7 +12,7 @@ public static class OutsideServices
 
     public static IAnalyticsSink Sink => C.GetOrAddService<IAnalyticsSink>(() => new MemoryAnalyticsSink());
 
-    public static IAdMediationSdk Mediation => C.GetOrAddService<IAdMediationSdk>(() => new ScriptedAdNetwork());
+    public static IAdMediationSdk Mediation => C.GetOrAddService<IAdMediationSdk>(() => new LocalAdNetwork());
 
     public static IEventAnalyticsService EventAnalytics => C.GetOrAddService<IEventAnalyticsService>(() => new LocalEventAnalytics(Sink));
 
