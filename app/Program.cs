@@ -13,15 +13,19 @@ public static class Program
         try
         {
             var hostOptions = RaylibHostOptions.FromArgs(args, out string? hostError);
-            var appOptions = AppOptions.Parse(args, out string? appError);
-            if (hostOptions == null || appOptions == null)
+            if (hostOptions == null)
             {
-                Log.Error(hostError ?? appError ?? "Bad command line");
+                Log.Error(hostError ?? "Bad command line");
                 return 2;
             }
+            var appOptions = AppOptions.Parse(args);
             foreach (var arg in appOptions.Unknown) Log.Warning($"Unknown argument '{arg}' ignored");
 
             using var host = new RaylibHost(hostOptions);
+            string dataFolder = DataFolder.Resolve(args);
+            using var prefs = new FilePreferenceStore(dataFolder, host.Context);
+            host.Context.SetService<IPreferenceStore>(prefs);
+            Log.Info($"Data folder: {dataFolder}");
             if (!host.Open()) return 1;
             // The game's own start-up is not wired yet: every run opens the gallery.
             GalleryScene.Install(host.Context);

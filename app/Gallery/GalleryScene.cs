@@ -49,6 +49,15 @@ public sealed class GalleryScene : IDrawLayer, IFrameSystem
         r.DrawText(GalleryTexts.LowerAlphabet, ToWindow(GalleryLayout.LowerAlphabet).Min, text, GalleryPalette.Ink);
         r.DrawRectangle(ToWindow(GalleryLayout.Toggle), ToggleOn ? GalleryPalette.ToggleOn : GalleryPalette.ToggleOff);
         DrawRadial(r, ToWindow(GalleryLayout.Radial), 0.7f);
+        var kinds = Enum.GetValues<Engine.Art.IconKind>();
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var sprite = Engine.Art.Icons.Get(kinds[i]);
+            var dest = ToWindow(new RectF(100 + (i % 5) * 170, 800 + (i / 5) * 170, 150, 150));
+            r.DrawSprite(sprite, new RectF(0, 0, sprite.Width, sprite.Height), dest, dest.Size / 2, i == 9 ? 20 : 0, Color.White);
+        }
+        var panel = Engine.Art.SpriteLibrary.Get("ui/button-green")!;
+        r.DrawSprite(panel, new RectF(0, 0, panel.Width, panel.Height), ToWindow(new RectF(100, 1200, 400, 200)), Vector2.Zero, 0, Color.White);
     }
 
     private static void DrawRadial(IRenderer r, RectF box, float fill)

@@ -44,23 +44,16 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--gallery", true, null, "")]
-    [InlineData("--frames 5 --gallery --size 540x960", true, null, "")]
-    [InlineData("--data-dir /tmp/k --bogus", false, "/tmp/k", "--bogus")]
-    [InlineData("--screenshot /tmp/s.png extra", false, null, "extra")]
-    public void App_switches_are_read_and_strangers_reported(string line, bool gallery, string? dataDir, string unknown)
+    [InlineData("--gallery", true, "")]
+    [InlineData("--frames 5 --gallery --size 540x960", true, "")]
+    [InlineData("--data-dir /tmp/k --bogus", false, "--bogus")]
+    [InlineData("--screenshot /tmp/s.png extra", false, "extra")]
+    [InlineData("--data-dir", false, "")]
+    public void App_switches_are_read_and_strangers_reported(string line, bool gallery, string unknown)
     {
-        var options = AppOptions.Parse(Split(line), out string? error);
-        Assert.Null(error);
-        Assert.Equal((gallery, dataDir), (options!.Gallery, options.DataDir));
+        var options = AppOptions.Parse(Split(line));
+        Assert.Equal(gallery, options.Gallery);
         Assert.Equal(Split(unknown), options.Unknown);
-    }
-
-    [Fact]
-    public void A_data_dir_without_a_folder_is_refused()
-    {
-        Assert.Null(AppOptions.Parse(["--data-dir"], out string? error));
-        Assert.Contains("--data-dir", error);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
