@@ -17,7 +17,7 @@ public sealed class GalleryInteractionTests
     public void Clicking_the_toggle_switches_it_on()
     {
         // Plenty of frames: the click lands early, the last frame is written well after it.
-        using var run = AppRun.Start(m_display, "--gallery", "--frames", "300",
+        using var run = AppRun.Start(m_display, "--gallery", "--frames", "200",
             "--screenshot", "{dir}/clicked.png", "--data-dir", "{dir}/data");
         Assert.True(run.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the window never came up:\n" + run.Output);
 
@@ -37,7 +37,7 @@ public sealed class GalleryInteractionTests
     [WindowFact(needsXdotool: true)]
     public void Resizing_the_window_relayouts_the_gallery()
     {
-        using var run = AppRun.Start(m_display, "--gallery", "--frames", "300",
+        using var run = AppRun.Start(m_display, "--gallery", "--frames", "200",
             "--screenshot", "{dir}/resized.png", "--data-dir", "{dir}/data");
         Assert.True(run.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the window never came up:\n" + run.Output);
 

@@ -14,12 +14,13 @@ public sealed class GalleryScreenshotTests
 
     public GalleryScreenshotTests(TestDisplay display) { m_display = display; }
 
-    public static TheoryData<int, int> Sizes => new()
+    /// <summary>The default window, a smaller portrait one (the canvas scales down) and a landscape one (bars at the sides).</summary>
+    public static TheoryData<int, int> Sizes()
     {
-        { 540, 960 },   // the default window
-        { 450, 800 },   // a smaller portrait window scales the canvas down
-        { 960, 540 },   // landscape: the canvas is letterboxed with bars left and right
-    };
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in GalleryShot.StandardSizes) data.Add(w, h);
+        return data;
+    }
 
     private PngImage Shot(int width, int height)
     {
@@ -42,7 +43,7 @@ public sealed class GalleryScreenshotTests
     public static TheoryData<int, int, string> Probes()
     {
         var data = new TheoryData<int, int, string>();
-        foreach (var (w, h) in new[] { (540, 960), (450, 800), (960, 540) })
+        foreach (var (w, h) in GalleryShot.StandardSizes)
             foreach (var name in s_probes.Keys)
                 data.Add(w, h, name);
         return data;

@@ -3,23 +3,32 @@ namespace Window.Tests.Infrastructure;
 /// <summary>One finished gallery run at a window size: exit code, console output and the last frame.</summary>
 public sealed record GalleryShot(int ExitCode, string Output, PngImage? Image, string ScreenshotPath)
 {
-    private static readonly Dictionary<string, GalleryShot> s_cache = new();
+    /// <summary>The sizes the screenshot checks look at; their runs start together to save time.</summary>
+    public static readonly (int width, int height)[] StandardSizes = { (540, 960), (450, 800), (960, 540) };
+
+    private static readonly Dictionary<string, Task<GalleryShot>> s_runs = new();
 
     /// <summary>Runs the gallery once per size for the whole test run; the checks share its screenshot.</summary>
     public static GalleryShot Take(TestDisplay display, int width, int height)
     {
-        string size = $"{width}x{height}";
-        lock (s_cache)
+        Task<GalleryShot> run;
+        lock (s_runs)
         {
-            if (s_cache.TryGetValue(size, out var shot)) return shot;
-            using var run = AppRun.Start(display, "--gallery", "--frames", "90", "--size", size,
-                "--screenshot", "{dir}/gallery.png", "--data-dir", "{dir}/data");
-            int code = run.WaitForExit();
-            string path = Path.Combine(run.Folder, "gallery.png");
-            var image = File.Exists(path) ? PngImage.Load(path) : null;
-            shot = new GalleryShot(code, run.Output, image, path);
-            s_cache[size] = shot;
-            return shot;
+            if (s_runs.Count == 0)
+                foreach (var (w, h) in StandardSizes) s_runs[$"{w}x{h}"] = Task.Run(() => Run(display, w, h));
+            if (!s_runs.TryGetValue($"{width}x{height}", out run!))
+                s_runs[$"{width}x{height}"] = run = Task.Run(() => Run(display, width, height));
         }
+        return run.GetAwaiter().GetResult();
+    }
+
+    private static GalleryShot Run(TestDisplay display, int width, int height)
+    {
+        using var run = AppRun.Start(display, "--gallery", "--frames", "90", "--size", $"{width}x{height}",
+            "--screenshot", "{dir}/gallery.png", "--data-dir", "{dir}/data");
+        int code = run.WaitForExit();
+        string path = Path.Combine(run.Folder, "gallery.png");
+        var image = File.Exists(path) ? PngImage.Load(path) : null;
+        return new GalleryShot(code, run.Output, image, path);
     }
 }
