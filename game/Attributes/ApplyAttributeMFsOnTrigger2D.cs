@@ -6,11 +6,15 @@ namespace Korvane;
 /// <summary>
 /// A trigger circle that applies a list of stat changes to every unit of one team entering it (damage and
 /// buff areas, meteor impacts). The object's scale draws the authored circle to the radius given to Init.
-/// The 2D physics layer calls <see cref="OnTriggerEnter2D"/> when a collider enters the circle.
+/// A unit is affected once per entry; leaving and entering again applies the list again.
 /// </summary>
-public class ApplyAttributeMFsOnTrigger2D : Component
+public class ApplyAttributeMFsOnTrigger2D : Component, ITriggerHandler2D
 {
     private int m_applyOnTeamId = 1;
+
+    /// <summary>The authored trigger circle (its radius is scaled by the object, not changed here).</summary>
+    public CircleCollider2D? MyCollider;
+
     private List<AttributeModifier>? m_mfs;
 
     public int ApplyOnTeamId => m_applyOnTeamId;
@@ -28,11 +32,11 @@ public class ApplyAttributeMFsOnTrigger2D : Component
     public void Init(float a_radius, AttributeModifier a_mf, int a_teamId) =>
         Init(a_radius, new List<AttributeModifier> { a_mf }, a_teamId);
 
-    /// <summary>A collider's object entered the circle: each entry applies the whole list once.</summary>
-    public void OnTriggerEnter2D(GameObject? a_other)
+    public void OnTriggerEnter2D(Collider2D a_other)
     {
         if (m_mfs == null || m_mfs.Count == 0 || !a_other.IsAlive()) return;
-        var unit = a_other!.GetComponent<IAttributeReceiver>();
+        // The unit sits on the collider's own object, not on a parent.
+        var unit = a_other.GameObject.GetComponent<IAttributeReceiver>();
         if (unit == null || unit.TeamID != m_applyOnTeamId) return;
         foreach (var mf in m_mfs) unit.ApplyAttributeMF(mf, Vector2.Zero);
     }

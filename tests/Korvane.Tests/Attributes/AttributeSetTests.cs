@@ -146,30 +146,52 @@ public sealed class AttributeSetTests : IDisposable
         public bool ApplyAttributeMF(AttributeModifier a_mf, Vector2 a_impulse) { Received.Add(a_mf); return true; }
     }
 
+    private static FakeUnit MakeUnit(string name, int team, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<CircleCollider2D>().Radius = 0.4f;
+        go.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var unit = go.AddComponent<FakeUnit>();
+        unit.Team = team;
+        return unit;
+    }
+
     [Fact]
     public void A_trigger_applies_its_list_once_per_entry_to_units_of_its_team_only()
     {
-        var area = new GameObject("Area").AddComponent<ApplyAttributeMFsOnTrigger2D>();
+        var areaObject = new GameObject("Area");
+        var circle = areaObject.AddComponent<CircleCollider2D>();
+        circle.IsTrigger = true;
+        circle.Radius = 1f;
+        var area = areaObject.AddComponent<ApplyAttributeMFsOnTrigger2D>();
+        area.MyCollider = circle;
         var list = new List<AttributeModifier> { Damage(5), new(Attribute.EType.SPEED, EModifierType.MULTIPLY, 0.5f) };
         area.Init(2.5f, list, 2);
         Assert.Equal(new Vector3(2.5f), area.Transform.LocalScale);
         Assert.Same(list, area.Modifiers);
 
-        var enemy = new GameObject("Enemy").AddComponent<FakeUnit>();
-        enemy.Team = 2;
-        var ally = new GameObject("Ally").AddComponent<FakeUnit>();
-
-        area.OnTriggerEnter2D(enemy.GameObject);
-        area.OnTriggerEnter2D(ally.GameObject);
-        area.OnTriggerEnter2D(new GameObject("Rock"));
-        area.OnTriggerEnter2D(enemy.GameObject);
-
-        Assert.Equal(list.Concat(list), enemy.Received);
+        // Inside the scaled circle (radius 2.5) but outside the authored one (radius 1).
+        var enemy = MakeUnit("Enemy", 2, new Vector3(2f, 0f, 0f));
+        var ally = MakeUnit("Ally", 1, new Vector3(-2f, 0f, 0f));
+        var far = MakeUnit("Far", 2, new Vector3(10f, 0f, 0f));
+        m_world.Host.RunFrames(2);
+        Assert.Equal(list, enemy.Received);
         Assert.Empty(ally.Received);
+        Assert.Empty(far.Received);
 
-        area.Init(1f, Heal(3), 1);
-        area.OnTriggerEnter2D(ally.GameObject);
-        Assert.Equal(new[] { Heal(3) }, ally.Received);
+        enemy.Transform.Position = new Vector3(10f, 5f, 0f);
+        m_world.Host.RunFrame();
+        enemy.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        m_world.Host.RunFrames(2);
+        Assert.Equal(list.Concat(list), enemy.Received);
+
+        area.Init(2.5f, new List<AttributeModifier>(), 1);
+        ally.Transform.Position = new Vector3(10f, -5f, 0f);
+        m_world.Host.RunFrame();
+        ally.Transform.Position = Vector3.Zero;
+        m_world.Host.RunFrame();
+        Assert.Empty(ally.Received);
     }
 }
 

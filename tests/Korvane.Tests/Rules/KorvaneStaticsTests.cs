@@ -214,3 +214,27 @@ public sealed class KorvaneStaticsTests : IDisposable
         Assert.Equal("UI/Kit/SOFT", KorvaneStatics.GetRewardSpritePath(null));
     }
 }
+
+public sealed class RangeRulesTests : IDisposable
+{
+    private readonly GameWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 2f, true)]
+    [InlineData(1f, 1f, 1f, 2.01f, false)]
+    [InlineData(0.5f, 2f, 1f, 2f, true)]
+    [InlineData(0f, 0.5f, 0.5f, 0.6f, false)]
+    public void Reach_is_the_range_plus_half_the_two_sizes(float range, float unitScale, float enemyScale, float distance, bool inRange)
+    {
+        var unit = new Engine.GameObject("Unit").Transform;
+        unit.LocalScale = new System.Numerics.Vector3(unitScale);
+        var enemy = new Engine.GameObject("Enemy").Transform;
+        enemy.LocalScale = new System.Numerics.Vector3(enemyScale);
+        enemy.Position = new System.Numerics.Vector3(0f, distance, 0f);
+        Assert.Equal(inRange, KorvaneStatics.IsInRange(unit, range, enemy));
+        Assert.False(KorvaneStatics.IsInRange(unit, range, null));
+        Assert.Equal(0f, KorvaneStatics.GetRangeCorrection(null, enemy));
+    }
+}
