@@ -171,6 +171,23 @@ public sealed class LevelGeneratorTests : IDisposable
     }
 
     [Fact]
+    public void A_generated_level_writes_squads_and_modifiers_in_the_saved_form()
+    {
+        m_world.StandardConfigs(c => c.AllLevels.BossList = new() { new BossUnitData { UnitUID = "U_BOSS", Scale = 1.5f } });
+        var level = Levels.GenerateFightLevel(new LevelGenerationInfo { LevelIndex = 5, PlayerUnits = Army("U_ONE@0"), difficultyCoef = 0f });
+        var json = Newtonsoft.Json.Linq.JObject.Parse(JsonContract.Serialize(level));
+        var presets = (Newtonsoft.Json.Linq.JArray)json["Presets"]!;
+        Assert.Equal(Newtonsoft.Json.Linq.JTokenType.Null, presets[0]!["MFs"]!.Type);
+        var boss = presets[^1]!;
+        Assert.Equal(new[] { "Units", "MFs" }, ((Newtonsoft.Json.Linq.JObject)boss).Properties().Select(p => p.Name));
+        Assert.Equal("{\"attribute\":1,\"type\":3,\"value\":100.0,\"flags\":0}", boss["MFs"]![0]!.ToString(Newtonsoft.Json.Formatting.None));
+        Assert.Equal("{\"Type\":null,\"UID\":\"U_BOSS\",\"Amount\":0,\"MaxAmount\":150}", boss["Units"]![0]!.ToString(Newtonsoft.Json.Formatting.None));
+
+        var back = JsonContract.Deserialize<FightLevelData>(json.ToString())!;
+        Assert.Equal(level.Presets[^1].MFs, back.Presets[^1].MFs);
+    }
+
+    [Fact]
     public void Each_generation_mirrors_the_army_stored_by_the_one_before()
     {
         m_world.StandardConfigs();

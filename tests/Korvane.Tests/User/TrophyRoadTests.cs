@@ -26,6 +26,8 @@ public sealed class TrophyRoadTests : IDisposable
         var stored = ATrophyRoad.Load();
         Assert.Equal((0, 8, 0), (stored.CurrentXPAmount, stored.CurrentLevel, stored.ClaimedRewardLevel));
         Assert.Null(stored.MyConfig);
+        var json = Persistence.GetEncrypted<Newtonsoft.Json.Linq.JObject>(Constants.SaveKeys.TrophyRoad)!;
+        Assert.Equal(new[] { "CurrentXPAmount", "CurrentLevel", "ClaimedRewardLevel" }, json.Properties().Select(p => p.Name));
     }
 
     [Fact]
