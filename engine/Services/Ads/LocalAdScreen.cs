@@ -18,14 +18,16 @@ public sealed class LocalAdScreen : Component
     private static readonly Color Muted = new(0.45f, 0.47f, 0.55f);
     private static readonly Color Accent = new(0.36f, 0.42f, 0.75f);
     private static readonly Color CloseGreen = new(0.36f, 0.8f, 0.37f);
-    private static readonly Color SkipGrey = new(0.72f, 0.73f, 0.78f);
+    private static readonly Color SkipGrey = new(0.55f, 0.58f, 0.66f);
+    private const float ProgressWidth = 780f;
 
     private RectTransform m_banner = null!;
     private Image m_bannerImage = null!;
     private GameObject m_backdrop = null!;
     private GameObject m_card = null!;
     private Text m_formatLabel = null!;
-    private Image m_ringFill = null!;
+    private Image m_ring = null!;
+    private RectTransform m_progressFill = null!;
     private Text m_ringNumber = null!;
     private Text m_status = null!;
     private Button m_close = null!;
@@ -107,25 +109,29 @@ public sealed class LocalAdScreen : Component
             "No ad network can be reached from a desktop build, so this local card stands in for one.", 38, new Vector2(0, -90), new Vector2(640, 220));
         subtitle.Color = new Color(1, 1, 1, 0.9f);
 
-        // The countdown ring: a track, the remaining time as a radial fill, and the seconds in a white hub.
+        // The countdown: the seconds in a ring in the corner, and a bar that empties as they run out.
         var ringRoot = UIFactory.Create("Countdown", c);
         ringRoot.AnchoredPosition = new Vector2(340, 555);
         ringRoot.SizeDelta = new Vector2(120, 120);
         var dot = SpriteCache.Current.GetOrBuild("localads.dot", () => UiSprites.Dot(128));
-        var track = UIFactory.CreateImage("Track", ringRoot, new Color(0.88f, 0.89f, 0.93f), Vector2.Zero, new Vector2(120, 120));
-        track.Sprite = dot;
-        m_ringFill = UIFactory.CreateImage("Fill", ringRoot, Accent, Vector2.Zero, new Vector2(120, 120));
-        m_ringFill.Sprite = dot;
-        m_ringFill.Type = Image.ImageType.Filled;
-        m_ringFill.FillMethod = Image.FillMethods.Radial360;
-        m_ringFill.FillOrigin = (int)Image.Origin360.Top;
-        var hub = UIFactory.CreateImage("Hub", ringRoot, Color.White, Vector2.Zero, new Vector2(92, 92));
+        m_ring = UIFactory.CreateImage("Ring", ringRoot, Accent, Vector2.Zero, new Vector2(120, 120));
+        m_ring.Sprite = dot;
+        var hub = UIFactory.CreateImage("Hub", ringRoot, Color.White, Vector2.Zero, new Vector2(96, 96));
         hub.Sprite = dot;
-        m_ringNumber = UIFactory.CreateText("Seconds", ringRoot, "", 48);
+        m_ringNumber = UIFactory.CreateText("Seconds", ringRoot, "", 50);
         m_ringNumber.Color = Ink;
         ((RectTransform)m_ringNumber.Transform).Stretch();
 
-        m_status = UIFactory.CreateText("Status", c, "", 42, new Vector2(0, -390), new Vector2(780, 90));
+        var bar = SpriteCache.Current.GetOrBuild("localads.bar", () => UiSprites.Bar(Color.White, 0));
+        var track = Sliced(UIFactory.CreateImage("ProgressTrack", c, new Color(0.88f, 0.89f, 0.93f), new Vector2(0, -325), new Vector2(ProgressWidth, 26)), bar);
+        var fill = Sliced(UIFactory.CreateImage("ProgressFill", track.Transform, Accent), bar);
+        m_progressFill = fill.RectTransform!;
+        m_progressFill.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
+        m_progressFill.Pivot = new Vector2(0, 0.5f);
+        m_progressFill.AnchoredPosition = Vector2.Zero;
+        m_progressFill.SizeDelta = new Vector2(ProgressWidth, 0);
+
+        m_status = UIFactory.CreateText("Status", c, "", 42, new Vector2(0, -405), new Vector2(780, 90));
         m_status.Color = Ink;
 
         m_close = ButtonWithLabel("Close", c, CloseGreen, new Vector2(0, -530), new Vector2(560, 150), "Close", 58);
@@ -182,9 +188,10 @@ public sealed class LocalAdScreen : Component
     private void Refresh()
     {
         int seconds = (int)MathF.Ceiling(m_remaining);
-        // Once the time is up the ring closes in green: the card may go.
-        m_ringFill.FillAmount = seconds > 0 ? m_remaining / m_duration : 1f;
-        m_ringFill.Color = seconds > 0 ? Accent : CloseGreen;
+        // Once the time is up the ring turns green: the card may go.
+        m_progressFill.SizeDelta = new Vector2(ProgressWidth * Math.Clamp(m_remaining / m_duration, 0f, 1f), 0);
+        m_progressFill.GameObject.SetActive(m_remaining > 0);
+        m_ring.Color = seconds > 0 ? Accent : CloseGreen;
         m_ringNumber.Value = seconds > 0 ? seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         bool rewarded = m_session?.Format == AdFormat.Rewarded;
         m_status.Value = (rewarded, seconds > 0) switch
