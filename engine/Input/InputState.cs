@@ -52,9 +52,19 @@ public sealed class InputState
 
     // ---- read by the game ----
 
-    public bool IsKeyHeld(Key key) => m_held.Contains(key);
-    public bool WasKeyPressed(Key key) => m_held.Contains(key) && !m_previous.Contains(key);
-    public bool WasKeyReleased(Key key) => !m_held.Contains(key) && m_previous.Contains(key);
+    public bool IsKeyHeld(Key key) => !IsKeyboardHeld && m_held.Contains(key);
+    public bool WasKeyPressed(Key key) => !IsKeyboardHeld && m_held.Contains(key) && !m_previous.Contains(key);
+    public bool WasKeyReleased(Key key) => !IsKeyboardHeld && !m_held.Contains(key) && m_previous.Contains(key);
+
+    private readonly HashSet<object> m_keyboardHolders = new();
+
+    /// <summary>True while a full-screen overlay holds the keyboard: the game then reads no keys.</summary>
+    public bool IsKeyboardHeld => m_keyboardHolders.Count > 0;
+
+    /// <summary>A modal overlay takes the keyboard until it releases it (holding twice is one hold).</summary>
+    public void HoldKeyboard(object holder) => m_keyboardHolders.Add(holder);
+
+    public void ReleaseKeyboard(object holder) => m_keyboardHolders.Remove(holder);
 
     internal void BeginFrame()
     {

@@ -85,7 +85,7 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
-    public void The_card_takes_every_press_meant_for_the_game_beneath()
+    public void The_card_takes_every_press_and_key_meant_for_the_game_beneath()
     {
         var (world, network) = StartLocal();
         using var _ = world;
@@ -95,14 +95,17 @@ public class LocalAdNetworkTests
         gameButton.OnClick.AddListener(() => gameClicks++);
         var spot = new Vector2(world.Host.Context.Screen.Width / 2f, 20); // on the backdrop, off the card
 
+        world.Host.KeyDown(Key.W);
         AdsManager.ShowInter("inter_postcombat");
         world.Host.Click(spot);
         Assert.Equal(0, gameClicks);
+        Assert.False(Input.IsKeyHeld(Key.W));
 
         world.Host.RunSeconds(3.1f);
         Click(world, network.Screen.CloseButton);
         world.Host.Click(spot);
         Assert.Equal(1, gameClicks);
+        Assert.True(Input.IsKeyHeld(Key.W));
     }
 
     [Fact]

@@ -165,6 +165,7 @@ public sealed class LocalAdScreen : Component
         m_formatLabel.Value = session.Format == AdFormat.Rewarded ? "Rewarded video" : "Interstitial";
         m_backdrop.SetActive(true);
         m_card.SetActive(true);
+        GameObject.Context.Input.HoldKeyboard(this); // the card blocks every input beneath it, keys too
         m_close.GameObject.SetActive(false);
         m_skip.GameObject.SetActive(session.Format == AdFormat.Rewarded);
         Refresh();
@@ -209,8 +210,11 @@ public sealed class LocalAdScreen : Component
         m_session = null;
         m_backdrop.SetActive(false);
         m_card.SetActive(false);
+        GameObject.Context.Input.ReleaseKeyboard(this);
         session?.Close();
     }
+
+    protected internal override void OnDestroy() => GameObject.Context.Input.ReleaseKeyboard(this);
 
     // ---- banner ----
 
