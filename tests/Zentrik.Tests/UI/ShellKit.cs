@@ -36,4 +36,11 @@ internal static class ShellKit
         }
         return max;
     }
+
+    /// <summary>Runs frames until the task is done and hands back its result.</summary>
+    public static T Complete<T>(HeadlessHost host, Task<T> task, float maxSeconds = 5f)
+    {
+        host.RunUntilComplete(task, maxSeconds);
+        return task.GetAwaiter().GetResult();
+    }
 }
