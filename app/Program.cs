@@ -28,7 +28,7 @@ public static class Program
             Log.Info($"Data folder: {dataFolder}");
             if (!host.Open()) return 1;
             // The game's own start-up is not wired yet: every run opens the gallery.
-            GalleryScene.Install(host.Context);
+            GalleryScene.Build(host.Context);
             return host.Run();
         }
         finally

@@ -14,7 +14,6 @@ public sealed class RaylibHost : IDisposable
 
     private readonly RaylibHostOptions m_options;
     private bool m_windowOpen;
-    private bool m_paused;
     private bool m_disposed;
 
     public RaylibHost(RaylibHostOptions options, int seed = 0)
@@ -25,6 +24,7 @@ public sealed class RaylibHost : IDisposable
         Context.Screen.TargetFrameRate = options.TargetFrameRate;
         Context.SetService<IRenderer>(Renderer);
         Context.SetService<IAudioBackend>(Audio);
+        Context.SetService<IAppServices>(AppServices);
         EngineContext.Current = Context;
         SynchronizationContext.SetSynchronizationContext(Context.SyncContext);
     }
@@ -33,14 +33,17 @@ public sealed class RaylibHost : IDisposable
     public RaylibRenderer Renderer { get; } = new();
     public RaylibAudioBackend Audio { get; } = new();
 
+    /// <summary>Browser, language, quit and the pause/resume notice this host raises on focus loss or minimise.</summary>
+    public DesktopAppServices AppServices { get; } = new();
+
+    /// <summary>A deep navy: the bars beside a canvas that does not fill the window.</summary>
+    public static readonly Engine.Color DefaultClearColor = new(0.09f, 0.10f, 0.14f);
+
     /// <summary>What shows where no layer draws.</summary>
-    public Engine.Color ClearColor { get; set; } = new(0.09f, 0.10f, 0.14f);
+    public Engine.Color ClearColor { get; set; } = DefaultClearColor;
 
     /// <summary>Frames stepped and drawn so far.</summary>
     public int FrameCount { get; private set; }
-
-    /// <summary>True when the window lost focus or was minimised, false when it came back.</summary>
-    public event Action<bool>? ApplicationPaused;
 
     /// <summary>Opens the window, the font and the audio device; false when no window could be made (no display).</summary>
     public bool Open()
@@ -70,7 +73,8 @@ public sealed class RaylibHost : IDisposable
         if (!Open()) return 1;
         while (true)
         {
-            bool last = Raylib_cs.Raylib.WindowShouldClose()
+            // A quit asked for during a frame ends the run after one more, so a requested screenshot still shows it.
+            bool last = Raylib_cs.Raylib.WindowShouldClose() || AppServices.IsQuitRequested
                         || (m_options.FrameLimit is int limit && FrameCount + 1 >= limit);
             RunFrame(capture: last ? m_options.ScreenshotPath : null);
             if (FrameCount == 1)
@@ -79,6 +83,8 @@ public sealed class RaylibHost : IDisposable
                          $"audio {(Audio.IsAvailable ? "on" : "off")}");
             if (last) break;
         }
+        string reason = AppServices.IsQuitRequested ? "quit" : Raylib_cs.Raylib.WindowShouldClose() ? "window closed" : "frame limit";
+        Log.Info($"Run ended after {FrameCount} frames ({reason})");
         return 0;
     }
 
@@ -105,11 +111,9 @@ public sealed class RaylibHost : IDisposable
         // A minimised window may report 0 x 0; pass it through, layouts guard against it.
         Context.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         bool paused = Raylib_cs.Raylib.IsWindowMinimized() || !Raylib_cs.Raylib.IsWindowFocused();
-        if (paused == m_paused) return;
-        m_paused = paused;
+        if (paused == AppServices.IsPaused) return;
         Log.Info(paused ? "Application paused (focus lost or minimised)" : "Application resumed");
-        try { ApplicationPaused?.Invoke(paused); }
-        catch (Exception e) { Log.Exception(e); }
+        AppServices.SetPaused(paused); // listeners' faults are logged there, one by one
     }
 
     private void ReadInput()

@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Stack<RectF> m_clips = new();
     private Font m_font;
     private bool m_ownsFont;
+    private bool m_fontReady;
     private bool m_disposed;
 
     /// <summary>The font file in use, or null when raylib's built-in (ASCII only) font is drawing.</summary>
@@ -37,6 +38,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 m_font = font;
                 m_ownsFont = true;
+                m_fontReady = true;
                 FontPath = fontPath;
                 return;
             }
@@ -48,6 +50,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         m_font = Raylib_cs.Raylib.GetFontDefault();
         m_ownsFont = false;
+        m_fontReady = true;
         FontPath = null;
     }
 
@@ -61,7 +64,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (sprite.RendererHandle is UploadedTexture cached && cached.Owner == this) return cached.Texture;
         if (sprite.Pixels == null || sprite.Width <= 0 || sprite.Height <= 0) return null;
         Texture2D texture;
-        var handle = GCHandle.Alloc(sprite.Pixels, GCHandleType.Pinned);
+        var handle = GCHandle.Alloc(AlphaBleed.Apply(sprite.Pixels, sprite.Width, sprite.Height), GCHandleType.Pinned);
         try
         {
             var image = new Image
@@ -113,9 +116,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         var c = ToRaylib(tint);
         int triangles = points.Length - 2;
-        Rlgl.CheckRenderBatchLimit(triangles * 3);
+        Rlgl.CheckRenderBatchLimit(triangles * 4);
+        // rlgl samples textures in quad batches only, so each triangle goes out as a quad whose last corner repeats.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i <= triangles; i++)
         {
@@ -125,6 +129,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (e1.X * e2.Y - e1.Y * e2.X > 0) (b, d) = (d, b);
             Vertex(points, uvs, a, textured);
             Vertex(points, uvs, b, textured);
+            Vertex(points, uvs, d, textured);
             Vertex(points, uvs, d, textured);
         }
         Rlgl.End();
@@ -148,13 +153,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawText(string text, Vector2 position, float fontSize, Engine.Color color)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0) return;
+        if (string.IsNullOrEmpty(text) || fontSize <= 0 || !m_fontReady) return;
         Raylib_cs.Raylib.DrawTextEx(m_font, text, position, fontSize, Spacing(fontSize), ToRaylib(color));
     }
 
     public Vector2 MeasureText(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return new Vector2(0, Math.Max(0, fontSize));
+        // Before the window (and so the font) exists, estimate as the null renderer does rather than call raylib.
+        if (!m_fontReady) return new Vector2(text.Length * fontSize * NullRenderer.AverageGlyphWidth, fontSize);
         return Raylib_cs.Raylib.MeasureTextEx(m_font, text, fontSize, Spacing(fontSize));
     }
 
@@ -213,5 +220,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         m_textures.Clear();
         if (m_ownsFont) Raylib_cs.Raylib.UnloadFont(m_font);
         m_ownsFont = false;
+        m_fontReady = false;
     }
 }

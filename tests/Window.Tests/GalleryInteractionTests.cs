@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Art;
 using Engine.Raylib;
 using Korvane.App.Gallery;
 using Window.Tests.Infrastructure;
@@ -14,7 +15,7 @@ public sealed class GalleryInteractionTests
     public GalleryInteractionTests(TestDisplay display) { m_display = display; }
 
     [WindowFact(needsXdotool: true)]
-    public void Clicking_the_toggle_switches_it_on()
+    public void Clicking_a_switch_turns_it_on()
     {
         // Plenty of frames: the click lands early, the last frame is written well after it.
         using var run = AppRun.Start(m_display, "--gallery", "--frames", "200",
@@ -22,16 +23,15 @@ public sealed class GalleryInteractionTests
         Assert.True(run.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the window never came up:\n" + run.Output);
 
         string window = Xdotool.WindowOf(m_display, run.ProcessId);
-        var toggle = GalleryLayout.ToWindow(GalleryLayout.Toggle, RaylibHostOptions.DefaultWidth, RaylibHostOptions.DefaultHeight);
+        int w = RaylibHostOptions.DefaultWidth, h = RaylibHostOptions.DefaultHeight;
+        var toggle = GalleryLayout.ToWindow(GalleryLayout.MusicToggle, w, h);
         Xdotool.Click(m_display, window, (int)toggle.Center.X, (int)toggle.Center.Y);
 
         Assert.Equal(0, run.WaitForExit());
         var image = PngImage.Load(Path.Combine(run.Folder, "clicked.png"));
-        var inner = new RectF(toggle.X + toggle.Width * 0.2f, toggle.Y + toggle.Height * 0.2f, toggle.Width * 0.6f, toggle.Height * 0.6f);
-        var mean = image.Mean((int)inner.X, (int)inner.Y, (int)inner.Width, (int)inner.Height);
-        var on = GalleryPalette.ToggleOn;
-        Assert.True(Math.Abs(mean.r - on.R) < 0.06 && Math.Abs(mean.g - on.G) < 0.06 && Math.Abs(mean.b - on.B) < 0.06,
-            $"the toggle did not switch on: region mean ({mean.r:0.00}, {mean.g:0.00}, {mean.b:0.00}), on is {on.ToHex()}\n{run.Output}");
+        var middle = GalleryLayout.ToWindow(GalleryScreenshotTests.SwitchMiddle(GalleryLayout.MusicToggle), w, h);
+        var mean = image.Mean((int)MathF.Round(middle.X), (int)MathF.Round(middle.Y), Math.Max(1, (int)middle.Width), Math.Max(1, (int)middle.Height));
+        AssertNear(GallerySprites.SwitchOnColour, mean, "the music switch after a click\n" + run.Output);
     }
 
     [WindowFact(needsXdotool: true)]
@@ -48,14 +48,29 @@ public sealed class GalleryInteractionTests
         Assert.Equal(0, run.WaitForExit());
         var image = PngImage.Load(Path.Combine(run.Folder, "resized.png"));
         Assert.Equal((width, height), (image.Width, image.Height));
-        var panel = GalleryLayout.ToWindow(GalleryLayout.Panel, width, height);
-        var inner = image.Mean((int)panel.X + 10, (int)panel.YMax - 60, (int)panel.Width - 20, 40);
-        var bar = image.Mean(0, 0, (int)panel.X - 20, height);
-        AssertNear(GalleryPalette.Panel, inner, "panel after the resize");
-        AssertNear(GalleryPalette.Background, bar, "bar beside the canvas");
+        var canvas = GalleryLayout.ToWindow(new RectF(0, 0, GalleryLayout.ReferenceWidth, GalleryLayout.ReferenceHeight), width, height);
+        var panel = GalleryLayout.ToWindow(GalleryLayout.TextPanel, width, height);
+        AssertNear(Palette.Panel, image.Mean((int)(panel.X + panel.Width * 0.8f), (int)(panel.Y + panel.Height * 0.75f), 10, 8), "text panel after the resize");
+        AssertNear(RaylibHost.DefaultClearColor, image.Mean(0, 0, (int)canvas.X - 2, height), "bar beside the canvas");
     }
 
     private static void AssertNear(Color expected, (double r, double g, double b) mean, string what) =>
         Assert.True(Math.Abs(mean.r - expected.R) < 0.06 && Math.Abs(mean.g - expected.G) < 0.06 && Math.Abs(mean.b - expected.B) < 0.06,
             $"{what}: region mean ({mean.r:0.00}, {mean.g:0.00}, {mean.b:0.00}), expected {expected.ToHex()}");
+
+    [WindowFact(needsXdotool: true)]
+    public void Escape_closes_the_gallery_and_the_last_frame_is_still_written()
+    {
+        // Far more frames than the test needs: only the key can end this run in time.
+        using var run = AppRun.Start(m_display, "--gallery", "--frames", "100000",
+            "--screenshot", "{dir}/closed.png", "--data-dir", "{dir}/data");
+        Assert.True(run.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the window never came up:\n" + run.Output);
+
+        string window = Xdotool.WindowOf(m_display, run.ProcessId);
+        Xdotool.Key(m_display, window, "Escape");
+
+        Assert.Equal(0, run.WaitForExit());
+        Assert.Contains("(quit)", run.Output);
+        Assert.True(File.Exists(Path.Combine(run.Folder, "closed.png")), "no last frame written:\n" + run.Output);
+    }
 }

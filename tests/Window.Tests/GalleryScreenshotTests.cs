@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Art;
+using Engine.Raylib;
 using Korvane.App.Gallery;
 using Window.Tests.Infrastructure;
 
@@ -49,16 +51,27 @@ public sealed class GalleryScreenshotTests
         return data;
     }
 
-    /// <summary>Plain-coloured pieces and where they stand; text-free insides so the colour is the fill's.</summary>
+    /// <summary>Plain-coloured spots of the gallery and their colour: text-free, away from edges and outlines.</summary>
     private static readonly Dictionary<string, (RectF area, Color colour)> s_probes = new()
     {
-        ["panel"] = (new RectF(GalleryLayout.Panel.X + 40, GalleryLayout.Panel.YMax - 300, 400, 200), GalleryPalette.Panel),
-        ["toggle (off)"] = (GalleryLayout.Toggle, GalleryPalette.ToggleOff),
-        ["radial fill"] = (Quadrant(GalleryLayout.Radial), GalleryPalette.Accent),
+        ["background"] = (new RectF(4, 700, 28, 500), Palette.Background),
+        ["header"] = (new RectF(460, 60, 240, 90), Palette.PanelHeader),
+        ["text panel"] = (new RectF(830, 480, 150, 100), Palette.Panel),
+        ["switch off"] = (SwitchMiddle(GalleryLayout.MusicToggle), GallerySprites.SwitchOffColour),
+        ["switch on"] = (SwitchMiddle(GalleryLayout.VibrationToggle), GallerySprites.SwitchOnColour),
+        ["radial fill"] = (RadialQuadrant(GalleryLayout.Radial), Palette.Gold),
     };
 
-    // The radial fill starts at the top and runs clockwise: its upper right quarter is always filled.
-    private static RectF Quadrant(RectF r) => new(r.Center.X, r.Y, r.Width / 2, r.Height / 2);
+    /// <summary>The middle of a switch's track: free of the knob at either end, so it shows the track's colour.</summary>
+    public static RectF SwitchMiddle(RectF r) => new(r.X + r.Width * 0.46f, r.Y + r.Height * 0.3f, r.Width * 0.08f, r.Height * 0.4f);
+
+    // The fill starts at the top and runs clockwise past three quarters: the disc's upper right quarter is
+    // filled. The part sampled stays off the centre (its label) and inside the rim.
+    private static RectF RadialQuadrant(RectF r)
+    {
+        float radius = r.Width / 2;
+        return new RectF(r.Center.X + 0.35f * radius, r.Center.Y - 0.65f * radius, 0.3f * radius, 0.3f * radius);
+    }
 
     [WindowTheory]
     [MemberData(nameof(Probes))]
@@ -66,20 +79,19 @@ public sealed class GalleryScreenshotTests
     {
         var image = Shot(width, height);
         var (area, colour) = s_probes[probe];
-        var mean = MeanInside(image, GalleryLayout.ToWindow(area, width, height));
+        var r = GalleryLayout.ToWindow(area, width, height);
+        var mean = image.Mean((int)MathF.Round(r.X), (int)MathF.Round(r.Y), Math.Max(1, (int)r.Width), Math.Max(1, (int)r.Height));
         AssertColour(colour, mean, probe);
     }
 
-    [WindowTheory]
-    [MemberData(nameof(Sizes))]
-    public void Outside_the_canvas_is_the_background(int width, int height)
+    [WindowFact]
+    public void Landscape_windows_get_bars_in_the_host_colour()
     {
-        var image = Shot(width, height);
-        var canvas = GalleryLayout.ToWindow(new RectF(0, 0, GalleryLayout.ReferenceWidth, GalleryLayout.ReferenceHeight), width, height);
-        var panel = GalleryLayout.ToWindow(GalleryLayout.Panel, width, height);
-        // The margin between the canvas edge and the panel, and (landscape) the letterbox bar beside the canvas.
-        AssertColour(GalleryPalette.Background, image.Mean((int)canvas.X + 2, (int)canvas.Y + 2, (int)(panel.X - canvas.X) - 4, 20), "canvas margin");
-        if (canvas.X >= 8) AssertColour(GalleryPalette.Background, image.Mean(0, 0, (int)canvas.X - 2, height), "letterbox bar");
+        var image = Shot(960, 540);
+        var canvas = GalleryLayout.ToWindow(new RectF(0, 0, GalleryLayout.ReferenceWidth, GalleryLayout.ReferenceHeight), 960, 540);
+        Assert.True(canvas.X > 100, "a landscape window should leave room beside the portrait canvas");
+        AssertColour(RaylibHost.DefaultClearColor, image.Mean(0, 0, (int)canvas.X - 2, 540), "bar left of the canvas");
+        AssertColour(Palette.Background, image.Mean((int)canvas.X + 2, 300, 10, 100), "canvas edge");
     }
 
     [WindowFact]
@@ -90,7 +102,7 @@ public sealed class GalleryScreenshotTests
         Assert.DoesNotContain("font built-in", shot.Output);
         Assert.DoesNotContain("falls back to the built-in font", shot.Output);
 
-        var panel = ToColour(GalleryPalette.Panel);
+        var panel = ToColour(Palette.Panel);
         var russian = GalleryLayout.ToWindow(GalleryLayout.RussianText, 540, 960);
         Assert.True(Ink(image, russian, panel) > 0.03, "the Russian line has no ink");
 
@@ -105,6 +117,27 @@ public sealed class GalleryScreenshotTests
     }
 
     [WindowFact]
+    public void Generated_icons_are_drawn_from_their_pixels()
+    {
+        var image = Shot(540, 960);
+        var panel = ToColour(Palette.Panel);
+        var row = GalleryLayout.IconRow;
+        int count = Enum.GetValues<IconKind>().Length;
+        float step = (row.Width - row.Height) / (count - 1);
+        for (int i = 0; i < count; i++)
+        {
+            var cell = GalleryLayout.ToWindow(new RectF(row.X + i * step, row.Y, row.Height, row.Height), 540, 960);
+            // Drawn from its pixels an icon leaves its corners clear and fills its middle; a sprite that fell
+            // back to its plain footprint (no texture) would fill the corners too.
+            int c = Math.Max(2, (int)(cell.Width * 0.12f));
+            var corner = image.Mean((int)cell.X + 1, (int)cell.Y + 1, c, c);
+            AssertColour(Palette.Panel, corner, $"{(IconKind)i} top-left corner");
+            var middle = new RectF(cell.X + cell.Width * 0.3f, cell.Y + cell.Height * 0.3f, cell.Width * 0.4f, cell.Height * 0.4f);
+            Assert.True(Ink(image, middle, panel) > 0.5, $"{(IconKind)i} has no ink in its middle");
+        }
+    }
+
+    [WindowFact]
     public void Run_logs_no_error()
     {
         var shot = GalleryShot.Take(m_display, 540, 960);
@@ -115,13 +148,6 @@ public sealed class GalleryScreenshotTests
 
     private static double Ink(PngImage image, RectF r, (double, double, double) background) =>
         image.InkShare((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, background);
-
-    /// <summary>The mean of the inner part of a window rectangle (edges are anti-aliased).</summary>
-    private static (double r, double g, double b) MeanInside(PngImage image, RectF r)
-    {
-        int inset = (int)MathF.Ceiling(MathF.Min(r.Width, r.Height) * 0.2f);
-        return image.Mean((int)r.X + inset, (int)r.Y + inset, (int)r.Width - 2 * inset, (int)r.Height - 2 * inset);
-    }
 
     private static (double r, double g, double b) ToColour(Color c) => (c.R, c.G, c.B);
 

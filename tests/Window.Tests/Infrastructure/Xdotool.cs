@@ -47,4 +47,8 @@ public static class Xdotool
     public static void Click(TestDisplay display, string window, int x, int y) =>
         Run(display, "mousemove", "--window", window, x.ToString(), y.ToString(),
             "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+
+    /// <summary>Focuses the window and presses a key (an X key name such as "Escape"), held for a few frames.</summary>
+    public static void Key(TestDisplay display, string window, string key) =>
+        Run(display, "windowfocus", "--sync", window, "keydown", key, "sleep", "0.15", "keyup", key);
 }
