@@ -50,7 +50,7 @@ public static class GalleryScene
         pill.RaycastTarget = false;
         ui.AddImage("Coin", new RectF(-14, -6, 88, 88), Icons.Get(IconKind.Coin, 128), Color.White, parent: pill.Transform).RaycastTarget = false;
         var coins = ui.AddLabel("Amount", new RectF(80, 0, 150, L.CoinPill.Height), "12 345", 40, Palette.TextLight, TextAnchor.MiddleCenter, pill.Transform);
-        coins.OutlineColor = Palette.Outline;
+        GalleryWidgets.Emboss(coins);
     }
 
     private static void BuildTexts(GalleryWidgets ui)

@@ -48,6 +48,15 @@ internal sealed class GalleryWidgets
         return text;
     }
 
+    /// <summary>A soft drop shadow under light text on a coloured face; unlike an outline it stays legible when the window is small.</summary>
+    public static void Emboss(Text text)
+    {
+        text.ShadowColor = EmbossShadow;
+        text.ShadowOffset = new Vector2(0, -3);
+    }
+
+    private static readonly Color EmbossShadow = Palette.Outline.WithAlpha(0.55f);
+
     /// <summary>A section title with a small icon before it.</summary>
     public void AddHeading(RectF panel, string title, IconKind icon)
     {
@@ -63,8 +72,7 @@ internal sealed class GalleryWidgets
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var text = AddLabel("Label", new RectF(0, 0, r.Width, r.Height - 8), label, textSize, Palette.TextLight, TextAnchor.MiddleCenter, image.Transform);
-        text.OutlineColor = Palette.Outline;
-        text.OutlineWidth = 2.5f;
+        Emboss(text);
         button.OnClick.AddListener(() =>
         {
             Tween.KillAll(image.Transform, complete: true);
@@ -102,7 +110,7 @@ internal sealed class GalleryWidgets
         void Show(bool isOn)
         {
             text.Color = isOn ? Palette.TextLight : Palette.Text;
-            text.OutlineColor = isOn ? Palette.Outline : null;
+            text.ShadowColor = isOn ? EmbossShadow : null;
         }
         toggle.OnValueChanged.AddListener(Show);
         toggle.SetIsOnWithoutNotify(on);
@@ -149,8 +157,7 @@ internal sealed class GalleryWidgets
         rt.SetAnchors(Vector2.Zero, new Vector2(Math.Clamp(share, 0, 1), 1));
         rt.SizeDelta = Vector2.Zero;
         rt.AnchoredPosition = Vector2.Zero;
-        var text = AddLabel("Label", new RectF(0, 0, r.Width, r.Height), label, 28, Palette.TextLight, TextAnchor.MiddleCenter, groove.Transform);
-        text.OutlineColor = Palette.Outline;
+        AddLabel("Label", new RectF(0, 0, r.Width, r.Height), label, 28, Palette.Text, TextAnchor.MiddleCenter, groove.Transform);
     }
 
     /// <summary>A disc filled clockwise from the top, over a pale disc showing the part still to come.</summary>

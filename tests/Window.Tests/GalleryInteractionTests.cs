@@ -73,4 +73,21 @@ public sealed class GalleryInteractionTests
         Assert.Contains("(quit)", run.Output);
         Assert.True(File.Exists(Path.Combine(run.Folder, "closed.png")), "no last frame written:\n" + run.Output);
     }
+
+    [WindowFact(needsXdotool: true)]
+    public void Losing_and_regaining_focus_pauses_and_resumes_the_app()
+    {
+        using var first = AppRun.Start(m_display, "--gallery", "--frames", "100000", "--data-dir", "{dir}/data");
+        Assert.True(first.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the first window never came up:\n" + first.Output);
+        using var second = AppRun.Start(m_display, "--gallery", "--frames", "100000", "--data-dir", "{dir}/data");
+        Assert.True(second.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the second window never came up:\n" + second.Output);
+        string firstWindow = Xdotool.WindowOf(m_display, first.ProcessId);
+        string secondWindow = Xdotool.WindowOf(m_display, second.ProcessId);
+
+        Xdotool.Focus(m_display, secondWindow);
+        Assert.True(first.WaitForLine("Application paused", TimeSpan.FromSeconds(30)), "no pause on focus loss:\n" + first.Output);
+        Xdotool.Focus(m_display, firstWindow);
+        Assert.True(first.WaitForLine("Application resumed", TimeSpan.FromSeconds(30)), "no resume on focus gain:\n" + first.Output);
+        Assert.DoesNotContain("[error]", first.Output);
+    }
 }

@@ -35,7 +35,8 @@ public static class Xdotool
     public static string WindowOf(TestDisplay display, int processId)
     {
         // --sync waits until the window exists; the app's "ready" line comes after its first frame anyway.
-        string found = Run(display, "search", "--sync", "--pid", processId.ToString(), "--name", "Korvane");
+        // --all: both conditions must hold (xdotool's default is either), so another app's window never answers.
+        string found = Run(display, "search", "--sync", "--all", "--pid", processId.ToString(), "--name", "Korvane");
         return found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
     }
 
@@ -47,6 +48,8 @@ public static class Xdotool
     public static void Click(TestDisplay display, string window, int x, int y) =>
         Run(display, "mousemove", "--window", window, x.ToString(), y.ToString(),
             "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+
+    public static void Focus(TestDisplay display, string window) => Run(display, "windowfocus", "--sync", window);
 
     /// <summary>Focuses the window and presses a key (an X key name such as "Escape"), held for a few frames.</summary>
     public static void Key(TestDisplay display, string window, string key) =>
