@@ -29,6 +29,7 @@ public static class Program
             if (!host.Open()) return 1;
             // The game's own start-up is not wired yet: every run opens the gallery.
             GalleryScene.Build(host.Context);
+            ShellPage.Build(appOptions.ShellPage);
             return host.Run();
         }
         finally
