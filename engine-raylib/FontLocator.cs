@@ -45,7 +45,7 @@ public static class FontLocator
         // Combining marks (U+0483-U+0489) have no advance of their own and only upset the atlas packer.
         for (int c = 0x400; c <= 0x4FF; c++)
             if (c is < 0x483 or > 0x489) points.Add(c);
-        foreach (char c in "–—‘’“”„•…‰€№™←↑→↓−×÷≤≥∞★☆✓✔✕✖♪♫♥▶◀■□●○")
+        foreach (char c in "–—‘’“”„‹›•…‰€№™←↑→↓−×÷≤≥∞★☆✓✔✕✖♪♫♥▶◀■□●○")
             if (!points.Contains(c)) points.Add(c);
         return points.ToArray();
     }

@@ -17,6 +17,9 @@ public static class GalleryLayout
 
     public static readonly RectF Header = new(40, 30, 1000, 150);
     public static readonly RectF CoinPill = new(730, 68, 250, 76);
+    public static readonly RectF ShellButton = new(470, 62, 220, 84);
+    /// <summary>On the shell page: the way back, in the bottom-left corner.</summary>
+    public static readonly RectF KitButton = new(30, 1800, 220, 90);
 
     public static readonly RectF TextPanel = new(40, 200, 1000, 440);
     public static readonly RectF EnglishText = new(Left, 285, ContentWidth, 40);

@@ -17,19 +17,21 @@ public static class GalleryScene
 {
     public const string SceneName = "Gallery";
 
-    /// <summary>Builds the gallery's canvas in the current scene.</summary>
+    /// <summary>Builds the gallery's canvas in the current scene: the kit page, and the shell page on demand.</summary>
     public static Canvas Build(EngineContext context)
     {
         var canvas = UIFactory.CreateCanvas("Gallery canvas");
-        canvas.GameObject.AddComponent<GalleryKeys>();
-        var root = canvas.RectTransform!;
+        var kit = UIFactory.Create("Kit page", canvas.Transform).Stretch();
+        var pages = canvas.GameObject.AddComponent<GalleryPages>();
+        pages.Kit = kit;
+        var root = kit;
         var ui = new GalleryWidgets(root);
         var audio = context.GetService<IAudioBackend>();
 
         var background = ui.AddImage("Background", new RectF(0, 0, L.ReferenceWidth, L.ReferenceHeight), null, Palette.Background);
         background.RaycastTarget = false;
 
-        BuildHeader(ui);
+        BuildHeader(ui, pages);
         BuildTexts(ui);
         BuildControls(ui, context, audio);
         BuildArt(ui);
@@ -37,7 +39,7 @@ public static class GalleryScene
         return canvas;
     }
 
-    private static void BuildHeader(GalleryWidgets ui)
+    private static void BuildHeader(GalleryWidgets ui, GalleryPages pages)
     {
         ui.AddPanel("Header", L.Header, "ui/panel-header");
         var title = ui.AddLabel("Title", new RectF(80, 48, 600, 76), "Korvane", 68, Palette.TextLight);
@@ -45,6 +47,8 @@ public static class GalleryScene
         title.OutlineWidth = 3;
         title.ShadowColor = Palette.Shadow;
         ui.AddLabel("Subtitle", new RectF(82, 122, 620, 40), "UI kit · набор интерфейса", 30, Palette.Lighten(Palette.PanelHeader, 0.7f));
+
+        ui.AddButton("Shell page", L.ShellButton, "ui/button-blue", "Shell ›", pages.ShowShell, textSize: 34);
 
         var pill = ui.AddImage("Coins", L.CoinPill, GallerySprites.Library("ui/bar-back"), Color.White, sliced: true);
         pill.RaycastTarget = false;
@@ -154,14 +158,5 @@ public static class GalleryScene
     private static void Play(IAudioBackend? audio, string preset)
     {
         if (audio != null && SoundSynth.Get(preset) is { } clip) audio.PlayOneShot(clip, 1f);
-    }
-
-    /// <summary>Escape closes the gallery, as a developer expects of a tool window.</summary>
-    private sealed class GalleryKeys : Component
-    {
-        protected override void Update()
-        {
-            if (Input.WasKeyPressed(Key.Escape)) AppServices.Current.Quit();
-        }
     }
 }

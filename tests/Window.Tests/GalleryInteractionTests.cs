@@ -90,4 +90,40 @@ public sealed class GalleryInteractionTests
         Assert.True(first.WaitForLine("Application resumed", TimeSpan.FromSeconds(30)), "no resume on focus gain:\n" + first.Output);
         Assert.DoesNotContain("[error]", first.Output);
     }
+
+    /// <summary>Where the kit page has its text panel and the shell page shows bare background.</summary>
+    private static readonly RectF s_pageProbe = new(820, 220, 150, 60);
+
+    [WindowTheory(needsXdotool: true)]
+    [InlineData("click Shell", "shell")]
+    [InlineData("click Shell, click Kit", "kit")]
+    [InlineData("key 2", "shell")]
+    [InlineData("key 2, key Escape", "kit")]
+    public void Gallery_pages_follow_buttons_and_keys(string steps, string expectedPage)
+    {
+        using var run = AppRun.Start(m_display, "--gallery", "--frames", "240",
+            "--screenshot", "{dir}/page.png", "--data-dir", "{dir}/data");
+        Assert.True(run.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the window never came up:\n" + run.Output);
+        string window = Xdotool.WindowOf(m_display, run.ProcessId);
+        int w = RaylibHostOptions.DefaultWidth, h = RaylibHostOptions.DefaultHeight;
+        foreach (var step in steps.Split(", "))
+        {
+            var (verb, what) = (step.Split(' ')[0], step.Split(' ')[1]);
+            if (verb == "key") Xdotool.Key(m_display, window, what);
+            else
+            {
+                var target = GalleryLayout.ToWindow(what == "Shell" ? GalleryLayout.ShellButton : GalleryLayout.KitButton, w, h);
+                Xdotool.Click(m_display, window, (int)target.Center.X, (int)target.Center.Y);
+            }
+        }
+
+        Assert.Equal(0, run.WaitForExit());
+        // Escape on the shell page goes back; it must not close the gallery.
+        Assert.Contains("(frame limit)", run.Output);
+        Assert.DoesNotContain("[error]", run.Output);
+        var image = PngImage.Load(Path.Combine(run.Folder, "page.png"));
+        var probe = GalleryLayout.ToWindow(s_pageProbe, w, h);
+        var mean = image.Mean((int)probe.X, (int)probe.Y, (int)probe.Width, (int)probe.Height);
+        AssertNear(expectedPage == "kit" ? Palette.Panel : Palette.Background, mean, $"{expectedPage} page after '{steps}'");
+    }
 }

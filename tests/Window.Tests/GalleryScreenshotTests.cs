@@ -55,7 +55,7 @@ public sealed class GalleryScreenshotTests
     private static readonly Dictionary<string, (RectF area, Color colour)> s_probes = new()
     {
         ["background"] = (new RectF(4, 700, 28, 500), Palette.Background),
-        ["header"] = (new RectF(460, 60, 240, 90), Palette.PanelHeader),
+        ["header"] = (new RectF(380, 45, 70, 60), Palette.PanelHeader), // between the title and the page button
         ["text panel"] = (new RectF(830, 480, 150, 100), Palette.Panel),
         ["switch off"] = (SwitchMiddle(GalleryLayout.MusicToggle), GallerySprites.SwitchOffColour),
         ["switch on"] = (SwitchMiddle(GalleryLayout.VibrationToggle), GallerySprites.SwitchOnColour),

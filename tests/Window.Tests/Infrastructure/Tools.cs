@@ -42,9 +42,9 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>The table form of <see cref="WindowFactAttribute"/>.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute()
+    public WindowTheoryAttribute(bool needsXdotool = false)
     {
-        string? why = Tools.WhyNoWindow();
+        string? why = Tools.WhyNoWindow() ?? (needsXdotool ? Tools.WhyNoXdotool() : null);
         if (why != null && !Tools.InCi) Skip = "Window test skipped: " + why;
     }
 }
