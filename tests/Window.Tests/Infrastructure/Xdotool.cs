@@ -47,11 +47,11 @@ public static class Xdotool
     /// </summary>
     public static void Click(TestDisplay display, string window, int x, int y) =>
         Run(display, "mousemove", "--window", window, x.ToString(), y.ToString(),
-            "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            "mousedown", "1", "sleep", "0.3", "mouseup", "1");
 
     public static void Focus(TestDisplay display, string window) => Run(display, "windowfocus", "--sync", window);
 
     /// <summary>Focuses the window and presses a key (an X key name such as "Escape"), held for a few frames.</summary>
     public static void Key(TestDisplay display, string window, string key) =>
-        Run(display, "windowfocus", "--sync", window, "keydown", key, "sleep", "0.15", "keyup", key);
+        Run(display, "windowfocus", "--sync", window, "keydown", key, "sleep", "0.3", "keyup", key);
 }
