@@ -49,6 +49,13 @@ public sealed class RaylibHost : IDisposable
     public bool Open()
     {
         if (m_windowOpen) return true;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib crashes inside its window set-up when there is no display to connect to: refuse first.
+            Log.Error("Could not open a window: no display (DISPLAY is unset; run under Xvfb or a desktop session)");
+            return false;
+        }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(m_options.Width, m_options.Height, m_options.Title);

@@ -1,5 +1,6 @@
 using Engine.Raylib;
 using Korvane.App;
+using Window.Tests.Infrastructure;
 
 namespace Window.Tests;
 
@@ -57,4 +58,16 @@ public sealed class CommandLineTests
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData("--frames 5", 1, "Could not open a window")]         // no display: a clear line, no native crash
+    [InlineData("--frames 0", 2, "--frames")]                       // bad switches are refused before any window
+    [InlineData("--size 10x10 --gallery", 2, "--size")]
+    public void The_app_fails_cleanly_with_an_exit_code_and_a_reason(string line, int exitCode, string message)
+    {
+        using var run = AppRun.Start(null, [.. Split(line), "--data-dir", "{dir}/data"]);
+        Assert.Equal(exitCode, run.WaitForExit());
+        Assert.Contains("[error]", run.Output);
+        Assert.Contains(message, run.Output);
+    }
 }

@@ -41,8 +41,11 @@ public sealed class AppRun : IDisposable
         }
     }
 
-    /// <summary>Starts the app with the arguments; {dir} in an argument stands for <see cref="Folder"/>.</summary>
-    public static AppRun Start(TestDisplay display, params string[] args)
+    /// <summary>
+    /// Starts the app with the arguments; {dir} in an argument stands for <see cref="Folder"/>. Without a
+    /// display the app runs with DISPLAY removed, as on a machine with no screen.
+    /// </summary>
+    public static AppRun Start(TestDisplay? display, params string[] args)
     {
         string folder = Path.Combine(Path.GetTempPath(), "korvane-window-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
@@ -56,7 +59,12 @@ public sealed class AppRun : IDisposable
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(AppDll);
         foreach (var a in args) start.ArgumentList.Add(a.Replace("{dir}", folder));
-        start.Environment["DISPLAY"] = display.Display;
+        if (display != null) start.Environment["DISPLAY"] = display.Display;
+        else
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         var process = Process.Start(start) ?? throw new InvalidOperationException("the app did not start");
         var run = new AppRun(process, folder);
         process.OutputDataReceived += (_, e) => run.OnLine(e.Data);
