@@ -22,6 +22,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private readonly Dictionary<int, Collider2D> m_byId = new();
     private readonly List<Collider2D> m_scratch = new();
     private readonly List<(long key, bool enter)> m_events = new();
+    private readonly Stack<List<Component>> m_notifyLists = new();
     private int m_nextId;
     private bool m_hashDirty = true;
     private int m_hashFrame = -1;
@@ -33,13 +34,16 @@ public sealed class PhysicsWorld2D : IFrameSystem
     /// <summary>Size of the spatial hash cells in world units (about the size of a typical shape).</summary>
     public float CellSize { get => m_hash.CellSize; set { m_hash.CellSize = value; m_hashDirty = true; } }
 
-    public static PhysicsWorld2D For(EngineContext context) =>
-        context.GetOrAddService(() =>
-        {
-            var w = new PhysicsWorld2D();
-            context.AddSystem(w, FramePhase.PreUpdate);
-            return w;
-        });
+    // Looked up on every Physics2D call: a lambda capturing the context here would allocate a closure each time.
+    public static PhysicsWorld2D For(EngineContext context) => context.GetService<PhysicsWorld2D>() ?? Create(context);
+
+    private static PhysicsWorld2D Create(EngineContext context)
+    {
+        var w = new PhysicsWorld2D();
+        context.SetService(w);
+        context.AddSystem(w, FramePhase.PreUpdate);
+        return w;
+    }
 
     public int ColliderCount => m_colliders.Count;
 
@@ -167,10 +171,27 @@ public sealed class PhysicsWorld2D : IFrameSystem
         Notify(b, a, trigger, enter);
     }
 
-    private static void Notify(Collider2D self, Collider2D other, bool trigger, bool enter)
+    private void Notify(Collider2D self, Collider2D other, bool trigger, bool enter)
     {
         if (self.IsDestroyed || self.GameObject == null) return;
-        foreach (var comp in self.GameObject.Components.ToArray())
+        // Handlers may add or remove components, so walk a copy; the copies are pooled (a handler can start a
+        // nested notification) so that contacts starting and ending every frame allocate nothing.
+        var components = m_notifyLists.Count > 0 ? m_notifyLists.Pop() : new List<Component>(8);
+        components.AddRange(self.GameObject.Components);
+        try
+        {
+            NotifyEach(components, other, trigger, enter);
+        }
+        finally
+        {
+            components.Clear();
+            m_notifyLists.Push(components);
+        }
+    }
+
+    private static void NotifyEach(List<Component> components, Collider2D other, bool trigger, bool enter)
+    {
+        foreach (var comp in components)
         {
             if (comp.IsDestroyed || !comp.Enabled) continue;
             try
