@@ -1,0 +1,85 @@
+using System.Globalization;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Running;
+using Korvane.Bench.Quick;
+using Korvane.Bench.Soak;
+
+namespace Korvane.Bench;
+
+/// <summary>
+/// The bench program. Without a mode of its own every argument goes to BenchmarkDotNet
+/// (for example <c>--filter '*Physics*'</c> or <c>--list flat</c>).
+/// </summary>
+public static class Program
+{
+    public const int DefaultQuickFrames = 1200;
+    public const int DefaultSoakSeed = 20240514;
+
+    private const string Usage = """
+        Korvane benchmarks. Run in Release:
+          dotnet run -c Release --project bench -- --filter '*'         every BenchmarkDotNet suite
+          dotnet run -c Release --project bench -- --filter '*Physics*' suites whose name matches
+          dotnet run -c Release --project bench -- --list flat          the suites by name
+          dotnet run -c Release --project bench -- --quick [FRAMES]     each scenario once with a stopwatch (default 1200 frames)
+          dotnet run -c Release --project bench -- --soak N [--seed S]  N broken inputs fed to every reader
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help" or "-?")
+        {
+            Console.WriteLine(Usage);
+            if (args.Length == 0) return 0;
+            // BenchmarkDotNet's own options follow.
+            RunBenchmarks(args);
+            return 0;
+        }
+
+        switch (args[0])
+        {
+            case "--quick":
+            {
+                int frames = args.Length > 1 ? ParsePositive(args[1], "--quick FRAMES") : DefaultQuickFrames;
+                return frames < 0 ? 2 : QuickRunner.Run(frames, Console.Out);
+            }
+            case "--soak":
+            {
+                if (args.Length < 2) { Console.Error.WriteLine("--soak needs a count: --soak N"); return 2; }
+                int count = ParsePositive(args[1], "--soak N");
+                int seed = DefaultSoakSeed;
+                if (args.Length > 3 && args[2] == "--seed") seed = ParsePositive(args[3], "--seed S");
+                if (count < 0 || seed < 0) return 2;
+                return SoakRunner.Run(count, seed, Console.Out);
+            }
+            default:
+                RunBenchmarks(args);
+                return 0;
+        }
+    }
+
+    private static void RunBenchmarks(string[] args)
+    {
+        // Results go beside this project (bench/BenchmarkDotNet.Artifacts, ignored by git) wherever it is run from.
+        var config = DefaultConfig.Instance.WithArtifactsPath(Path.Combine(BenchFolder(), "BenchmarkDotNet.Artifacts"));
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+    }
+
+    /// <summary>The bench/ source folder above the working directory, else the working directory itself.</summary>
+    private static string BenchFolder()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Korvane.Bench.csproj"))) return dir.FullName;
+            var below = Path.Combine(dir.FullName, "bench");
+            if (File.Exists(Path.Combine(below, "Korvane.Bench.csproj"))) return below;
+        }
+        return Directory.GetCurrentDirectory();
+    }
+
+    private static int ParsePositive(string text, string option)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0) return value;
+        Console.Error.WriteLine($"{option}: '{text}' is not a positive whole number.");
+        return -1;
+    }
+}
