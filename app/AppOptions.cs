@@ -6,8 +6,10 @@ namespace Korvane.App;
 public sealed class AppOptions
 {
     public bool Gallery { get; private init; }
-    /// <summary>Opens the gallery on its interface-shell page (Tab switches pages).</summary>
+    /// <summary>Opens the gallery on its interface-shell page.</summary>
     public bool ShellPage { get; private init; }
+    /// <summary>Opens the gallery on its ads page.</summary>
+    public bool AdsPage { get; private init; }
     public IReadOnlyList<string> Unknown { get; private init; } = Array.Empty<string>();
 
     /// <summary>Switches read elsewhere (the window host, the data folder); listed so they are not reported as unknown.</summary>
@@ -15,16 +17,17 @@ public sealed class AppOptions
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        bool gallery = false, shellPage = false;
+        bool gallery = false, shellPage = false, adsPage = false;
         var unknown = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
             if (arg == "--gallery") gallery = true;
             else if (arg == "--shell-page") shellPage = true;
+            else if (arg == "--ads-page") adsPage = true;
             else if (s_switchesWithValue.Contains(arg)) i++;
             else unknown.Add(arg);
         }
-        return new AppOptions { Gallery = gallery, ShellPage = shellPage, Unknown = unknown };
+        return new AppOptions { Gallery = gallery, ShellPage = shellPage, AdsPage = adsPage, Unknown = unknown };
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Engine.Services;
 using Korvane.App.Gallery;
 
 namespace Korvane.App;
@@ -28,8 +29,11 @@ public static class Program
             Log.Info($"Data folder: {dataFolder}");
             if (!host.Open()) return 1;
             // The game's own start-up is not wired yet: every run opens the gallery.
-            GalleryScene.Build(host.Context);
-            ShellPage.Build(appOptions.ShellPage);
+            host.Context.SetService<IAnalyticsSink>(JsonLinesAnalyticsSink.InFolder(dataFolder));
+            AdsPage.EnsureManagers();
+            var pages = GalleryScene.Build(host.Context).GameObject.GetComponent<GalleryPages>()!;
+            if (appOptions.ShellPage) pages.ShowShell();
+            else if (appOptions.AdsPage) pages.ShowAds();
             return host.Run();
         }
         finally

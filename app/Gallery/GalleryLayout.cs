@@ -18,8 +18,17 @@ public static class GalleryLayout
     public static readonly RectF Header = new(40, 30, 1000, 150);
     public static readonly RectF CoinPill = new(730, 68, 250, 76);
     public static readonly RectF ShellButton = new(470, 62, 220, 84);
-    /// <summary>On the shell page: the way back, in the bottom-left corner.</summary>
-    public static readonly RectF KitButton = new(30, 1800, 220, 90);
+    /// <summary>On the shell and ads pages: the way back, bottom left, clear of the banner strip.</summary>
+    public static readonly RectF KitButton = new(30, 1660, 220, 90);
+    /// <summary>On the shell page: on to the ads page, bottom right.</summary>
+    public static readonly RectF AdsButton = new(830, 1660, 220, 90);
+
+    public static readonly RectF AdsPanel = new(40, 220, 1000, 760);
+    public static readonly RectF AdsRewardedButton = new(Left, 320, ContentWidth, 110);
+    public static readonly RectF AdsInterButton = new(Left, 460, ContentWidth, 110);
+    public static readonly RectF AdsBannerButton = new(Left, 600, ContentWidth, 110);
+    public static readonly RectF AdsReadiness = new(Left, 760, ContentWidth, 60);
+    public static readonly RectF AdsResult = new(Left, 840, ContentWidth, 100);
 
     public static readonly RectF TextPanel = new(40, 200, 1000, 440);
     public static readonly RectF EnglishText = new(Left, 285, ContentWidth, 40);

@@ -5,27 +5,28 @@ using Zentrik;
 namespace Korvane.App.Gallery;
 
 /// <summary>
-/// The gallery's two pages: the interface kit and the framework's shell page (built the first time it is
-/// opened). Keys: 1 and 2 pick a page; Escape goes back to the kit, or closes the gallery from the kit.
+/// The gallery's pages: the interface kit, the framework's shell page and the ads page (each built the first
+/// time it is opened). Keys: 1, 2 and 3 pick a page; Escape goes back to the kit, or closes the gallery from the kit.
 /// </summary>
 public sealed class GalleryPages : Component
 {
     public RectTransform? Kit { get; set; }
     public RectTransform? Shell { get; private set; }
+    public RectTransform? Ads { get; private set; }
 
     public bool ShowingShell => Shell != null && Shell.GameObject.ActiveSelf;
+    public bool ShowingAds => Ads != null && Ads.GameObject.ActiveSelf;
 
-    public void ShowKit()
-    {
-        Shell?.GameObject.SetActive(false);
-        Kit?.GameObject.SetActive(true);
-    }
+    public void ShowKit() => Show(Kit);
 
-    public void ShowShell()
+    public void ShowShell() => Show(Shell ??= BuildShell());
+
+    public void ShowAds() => Show(Ads ??= AdsPage.Build(Transform, ShowKit));
+
+    private void Show(RectTransform? page)
     {
-        if (Shell == null) Shell = BuildShell();
-        Kit?.GameObject.SetActive(false);
-        Shell.GameObject.SetActive(true);
+        foreach (var p in new[] { Kit, Shell, Ads })
+            p?.GameObject.SetActive(p == page);
     }
 
     private RectTransform BuildShell()
@@ -33,7 +34,9 @@ public sealed class GalleryPages : Component
         var page = UIFactory.Create("Shell page", Transform).Stretch();
         ShellGallery.Build(page);
         // Drawn after the page's own pieces, so it stays on top of them.
-        new GalleryWidgets(page).AddButton("Kit page", GalleryLayout.KitButton, "ui/button-grey", "‹ Kit", ShowKit, textSize: 34);
+        var nav = new GalleryWidgets(page);
+        nav.AddButton("Kit page", GalleryLayout.KitButton, "ui/button-grey", "‹ Kit", ShowKit, textSize: 34);
+        nav.AddButton("Ads page", GalleryLayout.AdsButton, "ui/button-blue", "Ads ›", ShowAds, textSize: 34);
         return page;
     }
 
@@ -41,9 +44,10 @@ public sealed class GalleryPages : Component
     {
         if (Input.WasKeyPressed(Key.Digit1)) ShowKit();
         else if (Input.WasKeyPressed(Key.Digit2)) ShowShell();
+        else if (Input.WasKeyPressed(Key.Digit3)) ShowAds();
         else if (Input.WasKeyPressed(Key.Escape))
         {
-            if (ShowingShell) ShowKit();
+            if (ShowingShell || ShowingAds) ShowKit();
             else AppServices.Current.Quit();
         }
     }

@@ -21,6 +21,9 @@ public sealed class LocalAdScreen : Component
     private static readonly Color SkipGrey = new(0.55f, 0.58f, 0.66f);
     private const float ProgressWidth = 780f;
 
+    /// <summary>The colour of the card's art area, for checks of a screenshot.</summary>
+    public static Color ArtColour => Accent;
+
     private RectTransform m_banner = null!;
     private Image m_bannerImage = null!;
     private GameObject m_backdrop = null!;

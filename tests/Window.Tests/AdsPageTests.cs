@@ -1,0 +1,44 @@
+using Engine;
+using Engine.Raylib;
+using Engine.Services;
+using Korvane.App.Gallery;
+using Window.Tests.Infrastructure;
+
+namespace Window.Tests;
+
+/// <summary>The gallery's ads page in a real window: the banner strip and the full-screen card of the local ad network.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class AdsPageTests
+{
+    private readonly TestDisplay m_display;
+
+    public AdsPageTests(TestDisplay display) { m_display = display; }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_rewarded_request_covers_the_window_with_the_ad_card()
+    {
+        // 15 s of frames: time for the first loads, the clicks and the card; the card is still up at the end.
+        using var run = AppRun.Start(m_display, "--ads-page", "--frames", "900",
+            "--screenshot", "{dir}/ads.png", "--data-dir", "{dir}/data");
+        Assert.True(run.WaitForLine("Mediation SDK is initialized", TimeSpan.FromSeconds(60)), "the ad network never started:\n" + run.Output);
+        string window = Xdotool.WindowOf(m_display, run.ProcessId);
+        int w = RaylibHostOptions.DefaultWidth, h = RaylibHostOptions.DefaultHeight;
+        // The first loads take up to two seconds: ask again until an ad is displayed (a press on the card does nothing).
+        var rewarded = GalleryLayout.ToWindow(GalleryLayout.AdsRewardedButton, w, h);
+        bool displayed = false;
+        for (int attempt = 0; attempt < 6 && !displayed; attempt++)
+        {
+            Xdotool.Click(m_display, window, (int)rewarded.Center.X, (int)rewarded.Center.Y);
+            displayed = run.WaitForLine("Revenue logged", TimeSpan.FromSeconds(2));
+        }
+        Assert.True(displayed, "no ad was displayed:\n" + run.Output);
+
+        Assert.Equal(0, run.WaitForExit());
+        var image = PngImage.Load(Path.Combine(run.Folder, "ads.png"));
+        // The card's art area covers the page's buttons; its top band, above the card's texts, is plain colour.
+        var mean = image.Mean(w / 2 - 20, h * 31 / 100, 40, 20);
+        var art = LocalAdScreen.ArtColour;
+        Assert.True(Math.Abs(mean.r - art.R) < 0.08 && Math.Abs(mean.g - art.G) < 0.08 && Math.Abs(mean.b - art.B) < 0.08,
+            $"middle of the window ({mean.r:0.00}, {mean.g:0.00}, {mean.b:0.00}) is not the ad card ({art.ToHex()})\n" + run.Output);
+    }
+}
