@@ -1,30 +1,55 @@
 namespace Engine;
 
-/// <summary>A* over a grid graph with octile distances; no diagonal step past a blocked neighbour.</summary>
-internal static class AStar
+/// <summary>
+/// A* over a grid graph with octile distances; no diagonal step past a blocked neighbour. The search state is
+/// kept between searches (reset lazily by a search stamp), so a search allocates nothing once warmed up.
+/// </summary>
+internal sealed class AStar
 {
     private const float Straight = 1f;
     private static readonly float Diagonal = MathF.Sqrt(2);
 
-    public static List<(int x, int y)>? Search(GridGraph g, (int x, int y) start, (int x, int y) goal)
+    private float[] m_cost = Array.Empty<float>();
+    private int[] m_parent = Array.Empty<int>();
+    private int[] m_seen = Array.Empty<int>();
+    private int[] m_closed = Array.Empty<int>();
+    private int m_stamp;
+    private readonly PriorityQueue<int, (float f, int order)> m_open = new();
+
+    /// <summary>Fills <paramref name="path"/> with the nodes from start to goal (both included); false when none.</summary>
+    public bool Search(GridGraph g, (int x, int y) start, (int x, int y) goal, List<(int x, int y)> path)
     {
+        path.Clear();
         int w = g.Width;
         int n = w * g.Depth;
-        var cost = new float[n];
-        var parent = new int[n];
-        var closed = new bool[n];
-        Array.Fill(cost, float.MaxValue);
-        Array.Fill(parent, -1);
-        var open = new PriorityQueue<int, (float f, int order)>();
-        int s = start.y * w + start.x, t = goal.y * w + goal.x;
-        cost[s] = 0;
-        int order = 0;
-        open.Enqueue(s, (H(start, goal), order++));
-        while (open.TryDequeue(out int cur, out _))
+        if (m_cost.Length != n)
         {
-            if (closed[cur]) continue;
-            if (cur == t) return Build(parent, cur, w);
-            closed[cur] = true;
+            m_cost = new float[n];
+            m_parent = new int[n];
+            m_seen = new int[n];
+            m_closed = new int[n];
+            m_stamp = 0;
+        }
+        if (++m_stamp == int.MaxValue)
+        {
+            Array.Clear(m_seen);
+            Array.Clear(m_closed);
+            m_stamp = 1;
+        }
+        m_open.Clear();
+        int s = start.y * w + start.x, t = goal.y * w + goal.x;
+        Visit(s, 0, -1);
+        int order = 0;
+        m_open.Enqueue(s, (H(start, goal), order++));
+        while (m_open.TryDequeue(out int cur, out _))
+        {
+            if (m_closed[cur] == m_stamp) continue;
+            if (cur == t)
+            {
+                Build(cur, w, path);
+                return true;
+            }
+            m_closed[cur] = m_stamp;
             int cx = cur % w, cy = cur / w;
             for (int dy = -1; dy <= 1; dy++)
                 for (int dx = -1; dx <= 1; dx++)
@@ -34,15 +59,21 @@ internal static class AStar
                     if (!g.IsWalkable(nx, ny)) continue;
                     if (dx != 0 && dy != 0 && (!g.IsWalkable(cx + dx, cy) || !g.IsWalkable(cx, cy + dy))) continue;
                     int ni = ny * w + nx;
-                    if (closed[ni]) continue;
-                    float c = cost[cur] + (dx != 0 && dy != 0 ? Diagonal : Straight);
-                    if (c >= cost[ni]) continue;
-                    cost[ni] = c;
-                    parent[ni] = cur;
-                    open.Enqueue(ni, (c + H((nx, ny), goal), order++));
+                    if (m_closed[ni] == m_stamp) continue;
+                    float c = m_cost[cur] + (dx != 0 && dy != 0 ? Diagonal : Straight);
+                    if (m_seen[ni] == m_stamp && c >= m_cost[ni]) continue;
+                    Visit(ni, c, cur);
+                    m_open.Enqueue(ni, (c + H((nx, ny), goal), order++));
                 }
         }
-        return null;
+        return false;
+    }
+
+    private void Visit(int i, float cost, int parent)
+    {
+        m_seen[i] = m_stamp;
+        m_cost[i] = cost;
+        m_parent[i] = parent;
     }
 
     private static float H((int x, int y) a, (int x, int y) b)
@@ -51,11 +82,9 @@ internal static class AStar
         return Straight * Math.Max(dx, dy) + (Diagonal - Straight) * Math.Min(dx, dy);
     }
 
-    private static List<(int x, int y)> Build(int[] parent, int cur, int w)
+    private void Build(int cur, int w, List<(int x, int y)> path)
     {
-        var path = new List<(int x, int y)>();
-        for (int i = cur; i >= 0; i = parent[i]) path.Add((i % w, i / w));
+        for (int i = cur; i >= 0; i = m_parent[i]) path.Add((i % w, i / w));
         path.Reverse();
-        return path;
     }
 }

@@ -110,17 +110,27 @@ public sealed class GridGraph
         return null;
     }
 
+    private readonly AStar m_search = new();
+    private readonly List<(int x, int y)> m_nodes = new();
+
     /// <summary>A* from one point to another: the world points to walk through (ending at the goal itself when it
     /// is walkable, else at the nearest walkable node), or an empty list when no path exists.</summary>
     public List<Vector2> FindPath(Vector2 from, Vector2 to)
     {
         var result = new List<Vector2>();
+        FindPath(from, to, result);
+        return result;
+    }
+
+    /// <summary>As <see cref="FindPath(Vector2, Vector2)"/>, into a list the caller keeps (cleared first).</summary>
+    public void FindPath(Vector2 from, Vector2 to, List<Vector2> result)
+    {
+        result.Clear();
         var start = NearestWalkableNode(from);
         var goal = NearestWalkableNode(to);
-        if (start == null || goal == null) return result;
-        var nodes = AStar.Search(this, start.Value, goal.Value);
-        if (nodes == null) return result;
-        foreach (var (x, y) in nodes.Skip(1)) result.Add(NodePosition(x, y));
+        if (start == null || goal == null) return;
+        if (!m_search.Search(this, start.Value, goal.Value, m_nodes)) return;
+        for (int i = 1; i < m_nodes.Count; i++) result.Add(NodePosition(m_nodes[i].x, m_nodes[i].y));
         var goalNode = NodeAt(to);
         if (Contains(to) && IsWalkable(goalNode.x, goalNode.y))
         {
@@ -128,7 +138,6 @@ public sealed class GridGraph
             else result.Add(to);
         }
         else if (result.Count == 0) result.Add(NodePosition(goal.Value.x, goal.Value.y));
-        return result;
     }
 
     private (int x, int y)? NearestWalkableNode(Vector2 p)

@@ -79,7 +79,9 @@ public sealed class NavAgent : Component
         if (Graph == null) return;
         m_repathTimer -= Time.DeltaTime;
         bool targetMoved = Vector2.DistanceSquared(m_pathTarget, Destination) > Graph.NodeSize * Graph.NodeSize;
-        if (!m_hasPath || m_graphChanged || targetMoved || (RepathRate > 0 && m_repathTimer <= 0))
+        // Timed searches only matter for an agent that is walking: a stopped one searches when told or when things change.
+        bool timed = CanMove && RepathRate > 0 && m_repathTimer <= 0;
+        if (!m_hasPath || m_graphChanged || targetMoved || timed)
         {
             Repath();
             m_repathTimer = RepathRate;
@@ -115,8 +117,7 @@ public sealed class NavAgent : Component
     {
         m_graphChanged = false;
         m_pathTarget = Destination;
-        m_path.Clear();
-        m_path.AddRange(Graph!.FindPath(Position2D, Destination));
+        Graph!.FindPath(Position2D, Destination, m_path);
         m_next = 0;
         m_hasPath = true;
     }
