@@ -10,35 +10,30 @@ namespace Engine.Serialization;
 /// </summary>
 public static class JsonContract
 {
-    public static readonly JsonSerializerSettings Settings = new()
-    {
-        Formatting = Formatting.None,
-        ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
-        ObjectCreationHandling = ObjectCreationHandling.Replace,
-        FloatFormatHandling = FloatFormatHandling.String,
-        FloatParseHandling = FloatParseHandling.Double,
-        NullValueHandling = NullValueHandling.Include,
-        MissingMemberHandling = MissingMemberHandling.Ignore,
-        TypeNameHandling = TypeNameHandling.None,
-        Culture = System.Globalization.CultureInfo.InvariantCulture,
-        DateParseHandling = DateParseHandling.None,
-        MaxDepth = 64,
-    };
+    public static readonly JsonSerializerSettings Settings = Make(contractResolver: null);
 
     /// <summary>Public fields only, for the small plain records (histograms, file saves).</summary>
-    public static readonly JsonSerializerSettings PlainSettings = new()
+    public static readonly JsonSerializerSettings PlainSettings = Make(new FieldsOnlyResolver());
+
+    private static JsonSerializerSettings Make(IContractResolver? contractResolver)
     {
-        Formatting = Formatting.None,
-        ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
-        ObjectCreationHandling = ObjectCreationHandling.Replace,
-        FloatFormatHandling = FloatFormatHandling.String,
-        MissingMemberHandling = MissingMemberHandling.Ignore,
-        TypeNameHandling = TypeNameHandling.None,
-        Culture = System.Globalization.CultureInfo.InvariantCulture,
-        DateParseHandling = DateParseHandling.None,
-        MaxDepth = 64,
-        ContractResolver = new FieldsOnlyResolver(),
-    };
+        var settings = new JsonSerializerSettings
+        {
+            Formatting = Formatting.None,
+            ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
+            ObjectCreationHandling = ObjectCreationHandling.Replace,
+            FloatFormatHandling = FloatFormatHandling.String,
+            FloatParseHandling = FloatParseHandling.Double,
+            NullValueHandling = NullValueHandling.Include,
+            MissingMemberHandling = MissingMemberHandling.Ignore,
+            TypeNameHandling = TypeNameHandling.None,
+            Culture = System.Globalization.CultureInfo.InvariantCulture,
+            DateParseHandling = DateParseHandling.None,
+            MaxDepth = 64,
+        };
+        if (contractResolver != null) settings.ContractResolver = contractResolver;
+        return settings;
+    }
 
     public static string Serialize(object? value) => JsonConvert.SerializeObject(value, Settings);
 
