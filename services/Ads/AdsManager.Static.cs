@@ -34,8 +34,8 @@ public partial class AdsManager
         if (!caller.IsAlive()) return false;
         var result = ShowRewarded(caller, callback, placement);
         if (result == EResultCode.OK) return true;
-        if (result != EResultCode.NOT_LOADED || Live is not { } m) return false;
-        return m.TryShowInter(caller, callback, placement + "_i", bSubstitute: true) == EResultCode.OK;
+        if (result != EResultCode.NOT_LOADED) return false;
+        return ShowInterForced(caller, callback, placement + "_i") == EResultCode.OK;
     }
 
     /// <summary>An interstitial, or a rewarded ad in its place (placement + "_r") when none is loaded.</summary>
@@ -69,12 +69,12 @@ public partial class AdsManager
         }
         if (!m.bIntersOn) return EResultCode.ADS_FREE;
         if (!m.IsCooldownElapsed()) return EResultCode.ON_COOLDOWN;
-        return m.TryShowInter(caller, callback, placement, bSubstitute: false);
+        return m.TryShowInter(caller, callback, placement);
     }
 
     /// <summary>As <see cref="ShowInter(EngineObject?, Action{bool}?, string)"/> without the switch and the cooldown.</summary>
     public static EResultCode ShowInterForced(EngineObject? caller, Action<bool>? callback, string placement) =>
-        Live is { } m ? m.TryShowInter(caller, callback, placement, bSubstitute: false) : EResultCode.ERROR;
+        Live is { } m ? m.TryShowInter(caller, callback, placement) : EResultCode.ERROR;
 
     public static void ToggleBanner(bool bShow, BannerPosition position)
     {
@@ -118,15 +118,16 @@ public partial class AdsManager
 
     public static bool HasLoadedAd(EAdType type)
     {
-        if (Live is not { } m || !m.Mediation.IsAlive()) return false;
-        switch (type)
+        if (Live is not { } m) return false;
+        if (type == EAdType.BANNER)
         {
-            case EAdType.REWARDED: return m.Mediation!.IsReady(true);
-            case EAdType.INTER: return m.bIntersOn && m.Mediation!.IsReady(false) && m.IsCooldownElapsed();
-            default:
-                Log.Warning("[Quintaro] Can't use this for banners!");
-                return false;
+            Log.Warning("[Quintaro] Can't use this for banners!");
+            return false;
         }
+        if (!m.Mediation.IsAlive()) return false;
+        return type == EAdType.REWARDED
+            ? m.Mediation!.IsReady(true)
+            : m.bIntersOn && m.Mediation!.IsReady(false) && m.IsCooldownElapsed();
     }
 
     /// <summary>Seconds until the next interstitial may come (negative once it may); -1 without a manager.</summary>

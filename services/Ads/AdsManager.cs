@@ -39,17 +39,14 @@ public partial class AdsManager : Component
     public float LastInterShown;
     public EngineObject? AdsInstigatorObj;
     public Action<bool>? CallbackPending;
-    public bool bReady;
-
     public event Action? OnAdsManagerInitialized;
+    public bool bReady;
     public event Action? OnNewRewardedLoaded;
     public event Action<AdRecord?, AdError?, AdInfo>? OnAdDisplayError;
     public event Action<AdInfo>? OnAdShown;
     public event Action<AdInfo>? OnAdAvailable;
     public event Action<AdInfo>? OnAdStarted;
 
-    // The ad on screen stands in for a rewarded ad: its close is reported as watched, as the reward is paid.
-    private bool m_bCurrentIsSubstitute;
     private bool m_bSubscribed;
 
     private static float Now => Time.TimeSinceStart;
@@ -151,7 +148,6 @@ public partial class AdsManager : Component
         if (Mediation.IsAlive() && Mediation!.IsReady(true))
         {
             SetCallback(callback, caller);
-            m_bCurrentIsSubstitute = false;
             ShowAdInner(EAdType.REWARDED, placement);
             return EResultCode.OK;
         }
@@ -159,12 +155,11 @@ public partial class AdsManager : Component
         return EResultCode.NOT_LOADED;
     }
 
-    private EResultCode TryShowInter(EngineObject? caller, Action<bool>? callback, string placement, bool bSubstitute)
+    private EResultCode TryShowInter(EngineObject? caller, Action<bool>? callback, string placement)
     {
         if (RefuseWhileShowing(placement)) return EResultCode.ERROR;
         if (!Mediation.IsAlive() || !Mediation!.IsReady(false)) return EResultCode.NOT_LOADED;
         SetCallback(callback, caller);
-        m_bCurrentIsSubstitute = bSubstitute;
         ShowAdInner(EAdType.INTER, placement);
         return EResultCode.OK;
     }
@@ -257,7 +252,6 @@ public partial class AdsManager : Component
         // The record is taken before the callback runs, so a caller may ask for its next ad from inside it.
         var info = CurrentAdInfo;
         CurrentAdInfo = null;
-        m_bCurrentIsSubstitute = false;
         var callback = CallbackPending;
         bool callerAlive = AdsInstigatorObj.IsAlive();
         AdsInstigatorObj = null;
@@ -270,12 +264,12 @@ public partial class AdsManager : Component
         RestartInterCooldown();
     }
 
+    // An interstitial keeps the availability it started with, a stand-in for a rewarded ad too: only a
+    // rewarded ad's end says whether it was watched.
     private void Mediation_OnInterDismissed()
     {
         var info = CurrentAdInfo;
-        bool substitute = m_bCurrentIsSubstitute;
         CurrentAdInfo = null;
-        m_bCurrentIsSubstitute = false;
         var callback = CallbackPending;
         bool callerAlive = AdsInstigatorObj.IsAlive();
         AdsInstigatorObj = null;
@@ -283,7 +277,6 @@ public partial class AdsManager : Component
         if (callerAlive) Raise(() => callback?.Invoke(true));
         RestartInterCooldown();
         if (info == null) return;
-        if (substitute) info.Availability = AdInfo.Watched;
         Raise(() => OnAdShown?.Invoke(info));
     }
 

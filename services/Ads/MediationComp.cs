@@ -17,15 +17,9 @@ public class MediationComp : Component
     public string RewardedID = "empty";
     public string BannerID = "empty";
     public string InterstitialID = "empty";
-    public bool bShowDebug;
-    public bool isFirstLoad_inter = true;
-    public bool isFirstLoad_rew = true;
-
-    private IAdMediationSdk? m_sdk;
-
     /// <summary>The SDK reported itself started and the formats were set up.</summary>
     public bool bInitialized { get; private set; }
-
+    public bool bShowDebug;
     public event Action<bool>? onFinishAdsEvent;
     public event Action<AdRecord?, AdError?, AdsManager.EAdType>? onErrorEvent;
     public event Action? onInterDismissedEvent;
@@ -33,6 +27,10 @@ public class MediationComp : Component
     public event Action<bool>? onAdLoadedEvent;
     public event Action<string, AdRecord?, AdError?>? onBannerLoadedEvent;
     public event Action<string, AdRecord>? onBannerRevenueEvent;
+    public bool isFirstLoad_inter = true;
+    public bool isFirstLoad_rew = true;
+
+    private IAdMediationSdk? m_sdk;
 
     /// <summary>The mediation SDK of this world.</summary>
     public IAdMediationSdk Sdk => m_sdk ??= OutsideServices.Mediation;

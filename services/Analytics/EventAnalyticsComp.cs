@@ -152,7 +152,7 @@ public class EventAnalyticsComp : Component
         var parameters = new OrderedDictionary<string, object>
         {
             ["latency"] = GetLatencyRange(waterfall?.LatencyMillis ?? 0),
-            ["waterfall_name"] = OrNull(waterfall?.TestName),
+            ["waterfall_name"] = waterfall?.TestName ?? "",
             ["ad_type"] = adType,
         };
         SendCustomEvent(eventName, parameters, false);

@@ -79,8 +79,9 @@ public class AdsManagerShowTests
 
     [Theory]
     [InlineData(Availability.Both, true, "unit_lvl_up", "rewarded", "watched", true)]
-    [InlineData(Availability.OnlyInter, true, "unit_lvl_up_i", "interstitial", "watched", true)]
-    [InlineData(Availability.OnlyInterWhileIntersOff, true, "unit_lvl_up_i", "interstitial", "watched", true)]
+    // The stand-in interstitial pays the caller but, as an interstitial, reports the availability it started with.
+    [InlineData(Availability.OnlyInter, true, "unit_lvl_up_i", "interstitial", "available", true)]
+    [InlineData(Availability.OnlyInterWhileIntersOff, true, "unit_lvl_up_i", "interstitial", "available", true)]
     [InlineData(Availability.Neither, false, null, null, null, null)]
     [InlineData(Availability.CallerDestroyed, false, null, null, null, null)]
     public void Rewarded_with_substitution(Availability availability, bool expectedReturn, string? startedPlacement, string? startedType, string? watchedResult, bool? callbackValue)
@@ -148,7 +149,7 @@ public class AdsManagerShowTests
 
         world.Host.RunSeconds(2);
         Assert.Equal(new[] { true }, caller.Results);
-        Assert.Equal("watched", world.Param(Assert.Single(world.Events("video_ads_watch")), "result"));
+        Assert.Equal("available", world.Param(Assert.Single(world.Events("video_ads_watch")), "result"));
     }
 
     public enum Second { Rewarded, RewardedWithSubstitution, Inter, InterForced }
@@ -219,5 +220,31 @@ public class AdsManagerShowTests
         Assert.Equal(new[] { callbackValue }, caller.Results);
         Assert.Equal(result, world.Param(Assert.Single(world.Events("video_ads_watch")), "result"));
         Assert.Null(world.Ads.CurrentAdInfo);
+    }
+
+    public enum Lookup { NoManager, BannerWithManager, BannerWithoutWrapper, Rewarded, InterInCooldown }
+
+    [Theory]
+    [InlineData(Lookup.NoManager, false, false)]
+    [InlineData(Lookup.BannerWithManager, false, true)]
+    [InlineData(Lookup.BannerWithoutWrapper, false, true)]
+    [InlineData(Lookup.Rewarded, true, false)]
+    [InlineData(Lookup.InterInCooldown, false, false)]
+    public void HasLoadedAd_answers_for_full_screen_ads_only(Lookup lookup, bool expected, bool bannerLine)
+    {
+        using var world = new AdsWorld();
+        if (lookup == Lookup.BannerWithoutWrapper) new GameObject("AdsManager").AddComponent<AdsManager>();
+        else if (lookup != Lookup.NoManager) world.Start();
+        if (lookup == Lookup.InterInCooldown) RestartInterstitialCooldown();
+
+        var type = lookup switch
+        {
+            Lookup.Rewarded => EAdType.REWARDED,
+            Lookup.InterInCooldown => EAdType.INTER,
+            _ => EAdType.BANNER,
+        };
+
+        Assert.Equal(expected, HasLoadedAd(type));
+        Assert.Equal(bannerLine, world.Logs.Messages.Contains("[Quintaro] Can't use this for banners!"));
     }
 }

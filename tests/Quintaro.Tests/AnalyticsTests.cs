@@ -43,7 +43,11 @@ public class AnalyticsTests
         var latencyEvent = world.Sink.Records.First(r => r.Name == eventName && r.Parameters["ad_type"]!.ToString() == adType);
         Assert.Equal(new[] { "latency", "waterfall_name", "ad_type" }, latencyEvent.Parameters.Properties().Select(p => p.Name));
         Assert.Equal(bucket, latencyEvent.Parameters["latency"]!.ToString());
+        Assert.Equal(LocalWaterfallTestName, latencyEvent.Parameters["waterfall_name"]!.ToString());
     }
+
+    // The test name the local network gives each waterfall it runs.
+    private const string LocalWaterfallTestName = "local";
 
     [Theory]
     [InlineData(0.0, false)]
