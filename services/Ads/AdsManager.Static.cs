@@ -34,8 +34,8 @@ public partial class AdsManager
         if (!caller.IsAlive()) return false;
         var result = ShowRewarded(caller, callback, placement);
         if (result == EResultCode.OK) return true;
-        if (result != EResultCode.NOT_LOADED) return false;
-        return ShowInterForced(caller, callback, placement + "_i") == EResultCode.OK;
+        if (result != EResultCode.NOT_LOADED || Live is not { } m) return false;
+        return m.TryShowInter(caller, callback, placement + "_i", bSubstitute: true) == EResultCode.OK;
     }
 
     /// <summary>An interstitial, or a rewarded ad in its place (placement + "_r") when none is loaded.</summary>
@@ -69,12 +69,12 @@ public partial class AdsManager
         }
         if (!m.bIntersOn) return EResultCode.ADS_FREE;
         if (!m.IsCooldownElapsed()) return EResultCode.ON_COOLDOWN;
-        return m.TryShowInter(caller, callback, placement);
+        return m.TryShowInter(caller, callback, placement, bSubstitute: false);
     }
 
     /// <summary>As <see cref="ShowInter(EngineObject?, Action{bool}?, string)"/> without the switch and the cooldown.</summary>
     public static EResultCode ShowInterForced(EngineObject? caller, Action<bool>? callback, string placement) =>
-        Live is { } m ? m.TryShowInter(caller, callback, placement) : EResultCode.ERROR;
+        Live is { } m ? m.TryShowInter(caller, callback, placement, bSubstitute: false) : EResultCode.ERROR;
 
     public static void ToggleBanner(bool bShow, BannerPosition position)
     {

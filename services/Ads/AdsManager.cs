@@ -47,6 +47,8 @@ public partial class AdsManager : Component
     public event Action<AdInfo>? OnAdAvailable;
     public event Action<AdInfo>? OnAdStarted;
 
+    // The ad on screen stands in for a rewarded ad: it pays the reward, so its close is reported as watched.
+    private bool m_bCurrentIsSubstitute;
     private bool m_bSubscribed;
 
     private static float Now => Time.TimeSinceStart;
@@ -148,6 +150,7 @@ public partial class AdsManager : Component
         if (Mediation.IsAlive() && Mediation!.IsReady(true))
         {
             SetCallback(callback, caller);
+            m_bCurrentIsSubstitute = false;
             ShowAdInner(EAdType.REWARDED, placement);
             return EResultCode.OK;
         }
@@ -155,11 +158,12 @@ public partial class AdsManager : Component
         return EResultCode.NOT_LOADED;
     }
 
-    private EResultCode TryShowInter(EngineObject? caller, Action<bool>? callback, string placement)
+    private EResultCode TryShowInter(EngineObject? caller, Action<bool>? callback, string placement, bool bSubstitute)
     {
         if (RefuseWhileShowing(placement)) return EResultCode.ERROR;
         if (!Mediation.IsAlive() || !Mediation!.IsReady(false)) return EResultCode.NOT_LOADED;
         SetCallback(callback, caller);
+        m_bCurrentIsSubstitute = bSubstitute;
         ShowAdInner(EAdType.INTER, placement);
         return EResultCode.OK;
     }
@@ -252,6 +256,7 @@ public partial class AdsManager : Component
         // The record is taken before the callback runs, so a caller may ask for its next ad from inside it.
         var info = CurrentAdInfo;
         CurrentAdInfo = null;
+        m_bCurrentIsSubstitute = false;
         var callback = CallbackPending;
         bool callerAlive = AdsInstigatorObj.IsAlive();
         AdsInstigatorObj = null;
@@ -264,12 +269,14 @@ public partial class AdsManager : Component
         RestartInterCooldown();
     }
 
-    // An interstitial keeps the availability it started with, a stand-in for a rewarded ad too: only a
-    // rewarded ad's end says whether it was watched.
+    // A plain interstitial keeps the availability it started with; one standing in for a rewarded ad paid the
+    // reward, so it reports watched, as the rewarded ad would have.
     private void Mediation_OnInterDismissed()
     {
         var info = CurrentAdInfo;
+        bool substitute = m_bCurrentIsSubstitute;
         CurrentAdInfo = null;
+        m_bCurrentIsSubstitute = false;
         var callback = CallbackPending;
         bool callerAlive = AdsInstigatorObj.IsAlive();
         AdsInstigatorObj = null;
@@ -277,6 +284,7 @@ public partial class AdsManager : Component
         if (callerAlive) Raise(() => callback?.Invoke(true));
         RestartInterCooldown();
         if (info == null) return;
+        if (substitute) info.Availability = AdInfo.Watched;
         Raise(() => OnAdShown?.Invoke(info));
     }
 

@@ -79,9 +79,9 @@ public class AdsManagerShowTests
 
     [Theory]
     [InlineData(Availability.Both, true, "unit_lvl_up", "rewarded", "watched", true)]
-    // The stand-in interstitial pays the caller but, as an interstitial, reports the availability it started with.
-    [InlineData(Availability.OnlyInter, true, "unit_lvl_up_i", "interstitial", "available", true)]
-    [InlineData(Availability.OnlyInterWhileIntersOff, true, "unit_lvl_up_i", "interstitial", "available", true)]
+    // The stand-in interstitial pays the reward, so it reports watched as the rewarded ad would have.
+    [InlineData(Availability.OnlyInter, true, "unit_lvl_up_i", "interstitial", "watched", true)]
+    [InlineData(Availability.OnlyInterWhileIntersOff, true, "unit_lvl_up_i", "interstitial", "watched", true)]
     [InlineData(Availability.Neither, false, null, null, null, null)]
     [InlineData(Availability.CallerDestroyed, false, null, null, null, null)]
     public void Rewarded_with_substitution(Availability availability, bool expectedReturn, string? startedPlacement, string? startedType, string? watchedResult, bool? callbackValue)
@@ -149,7 +149,7 @@ public class AdsManagerShowTests
 
         world.Host.RunSeconds(2);
         Assert.Equal(new[] { true }, caller.Results);
-        Assert.Equal("available", world.Param(Assert.Single(world.Events("video_ads_watch")), "result"));
+        Assert.Equal("watched", world.Param(Assert.Single(world.Events("video_ads_watch")), "result"));
     }
 
     public enum Second { Rewarded, RewardedWithSubstitution, Inter, InterForced }
