@@ -38,12 +38,11 @@ public class GameNotificationsManager : Component
         NotificationType.HOURS, NotificationType.DAY_NEXT, NotificationType.DAY_2, NotificationType.DAY_3, NotificationType.DAY_7,
     };
 
-    private bool inForeground = true;
-    private IAppServices? m_appServices;
-
     public IGameNotificationsPlatform? Platform { get; private set; }
     public bool Initialized { get; private set; }
+    private bool inForeground = true;
     public List<string?>? NotificationTexts;
+    private IAppServices? m_appServices;
 
     /// <summary>
     /// The service behind the platform layer: the world's one when set; else the file-backed one beside the
@@ -73,7 +72,7 @@ public class GameNotificationsManager : Component
         NotificationTexts = notificationStrings;
         Initialized = true;
 
-        var platform = new DesktopNotificationsPlatform(ResolveService());
+        var platform = new AndroidNotificationsPlatform(ResolveService());
         Platform = platform;
         var channel = new GameNotificationChannel(NChannel, "Game Channel", "Generic notifications", showsBadge: false, showLights: true,
             vibrates: true, highPriority: true, GameNotificationChannel.NotificationStyle.Popup, GameNotificationChannel.PrivacyMode.Public);
@@ -132,7 +131,7 @@ public class GameNotificationsManager : Component
         notification.DeliveryTime = deliveryTime;
         notification.SmallIcon = SmallIconName;
         notification.LargeIcon = LargeIconName;
-        if (notification is DesktopGameNotification desktop) desktop.Color = AccentColor;
+        if (notification is AndroidGameNotification local) local.Color = AccentColor;
         ScheduleNotification(notification);
     }
 

@@ -9,7 +9,7 @@ namespace Zentrik;
 public static partial class ExtensionMethods
 {
     /// <summary>True when the position's screen point lies strictly inside the screen widened by the offsets; depth is not tested.</summary>
-    public static bool IsOnScreen(Camera Cam, Vector3 WolrdPos, float WidthOffset = 0f, float HeightOffset = 0f) =>
+    public static bool IsOnScreen(this Camera Cam, Vector3 WolrdPos, float WidthOffset = 0f, float HeightOffset = 0f) =>
         Cam.IsOnScreen(WolrdPos, WidthOffset, HeightOffset);
 
     /// <summary>The position relative to the canvas centre, through the main camera's viewport; zero without a camera.</summary>

@@ -1,11 +1,14 @@
 namespace Zentrik;
 
-/// <summary>The notification layer over the local notification service.</summary>
-public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform<DesktopGameNotification>
+/// <summary>
+/// The notification layer over the phone-style local-notification service; on the desktop it runs over the
+/// stand-in service the world provides.
+/// </summary>
+public sealed class AndroidNotificationsPlatform : IGameNotificationsPlatform<AndroidGameNotification>
 {
     private readonly ILocalNotificationService m_service;
 
-    public DesktopNotificationsPlatform(ILocalNotificationService service)
+    public AndroidNotificationsPlatform(ILocalNotificationService service)
     {
         m_service = service;
         m_service.NotificationReceived += OnServiceReceived;
@@ -28,11 +31,11 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform<De
         LockScreenVisibility = (int)channel.Privacy,
     });
 
-    public DesktopGameNotification CreateNotification() => new(DefaultChannelId);
+    public AndroidGameNotification CreateNotification() => new(DefaultChannelId);
 
     IGameNotification IGameNotificationsPlatform.CreateNotification() => CreateNotification();
 
-    public void ScheduleNotification(DesktopGameNotification notification)
+    public void ScheduleNotification(AndroidGameNotification notification)
     {
         ArgumentNullException.ThrowIfNull(notification, "gameNotification");
         string channel = notification.DeliveredChannel ?? DefaultChannelId;
@@ -49,9 +52,9 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform<De
     public void ScheduleNotification(IGameNotification gameNotification)
     {
         ArgumentNullException.ThrowIfNull(gameNotification, nameof(gameNotification));
-        if (gameNotification is not DesktopGameNotification desktop)
+        if (gameNotification is not AndroidGameNotification local)
             throw new InvalidOperationException("Notification provided to ScheduleNotification isn't an AndroidGameNotification.");
-        ScheduleNotification(desktop);
+        ScheduleNotification(local);
     }
 
     public void CancelNotification(int notificationId) => m_service.Cancel(notificationId);
@@ -64,5 +67,5 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform<De
     public void Dispose() => m_service.NotificationReceived -= OnServiceReceived;
 
     private void OnServiceReceived(LocalNotificationRecord record) =>
-        NotificationReceived?.Invoke(new DesktopGameNotification(record, record.Id, record.ChannelId));
+        NotificationReceived?.Invoke(new AndroidGameNotification(record, record.Id, record.ChannelId));
 }

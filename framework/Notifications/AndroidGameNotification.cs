@@ -2,12 +2,15 @@ using Engine;
 
 namespace Zentrik;
 
-/// <summary>A notification of the local service: wraps its record; subtitles are not supported.</summary>
-public sealed class DesktopGameNotification : IGameNotification
+/// <summary>
+/// A notification of the phone-style local service (on the desktop, its stand-in): wraps the service's record;
+/// subtitles are not supported.
+/// </summary>
+public sealed class AndroidGameNotification : IGameNotification
 {
-    public DesktopGameNotification(string channelId) : this(new LocalNotificationRecord { ChannelId = channelId }, null, channelId) { }
+    public AndroidGameNotification(string channelId) : this(new LocalNotificationRecord { ChannelId = channelId }, null, channelId) { }
 
-    internal DesktopGameNotification(LocalNotificationRecord record, int? id, string channelId)
+    internal AndroidGameNotification(LocalNotificationRecord record, int? id, string channelId)
     {
         Record = record;
         Id = id;
