@@ -19,7 +19,7 @@ public class CameraBGPlane : Component
     /// <summary>Tints the gradient when set.</summary>
     public Material? BGPlaneMat;
     /// <summary>Kept for authored scenes; every camera here is orthographic.</summary>
-    public bool bOrtho = true;
+    public bool bOrtho;
     /// <summary>A factor on the plane's size; 0 keeps it at the view's size.</summary>
     public float Scale;
     public Color TopColor = Palette.Lighten(Palette.Background, 0.35f);

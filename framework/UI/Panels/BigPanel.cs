@@ -24,7 +24,7 @@ public class BigPanel : Panel
 
     protected override void OnShowStart()
     {
-        GameObject.SetActive(true);
+        // Without its canvas group the panel could not fade and would pop up opaque, so it stays as it is.
         if (!CGroup.IsAlive())
         {
             Log.Error($"BigPanel '{Name}' cannot be shown: it has no canvas group.", this);
@@ -32,6 +32,7 @@ public class BigPanel : Panel
             IsPanelShown = false;
             return;
         }
+        GameObject.SetActive(true);
         CGroup!.BlocksRaycasts = false;
         CGroup.Alpha = 0f;
         CGroup.TweenFade(1f, FadeDurationSec).OnComplete(OnShowFinish);

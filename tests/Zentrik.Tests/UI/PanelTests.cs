@@ -158,6 +158,24 @@ public class PanelTests
     }
 
     [Fact]
+    public void BigPanelWithoutCanvasGroupStaysHiddenAndSaysWhy()
+    {
+        using var host = new HeadlessHost();
+        using var logs = Log.Capture();
+        var root = ShellKit.Rect("Big", ShellKit.Canvas().Transform).Stretch();
+        var big = root.GameObject.AddComponent<BigPanel>();
+        root.GameObject.SetActive(false);
+
+        big.Show();
+        host.RunSeconds(0.5f);
+
+        Assert.False(root.GameObject.ActiveSelf); // it could not fade, so it must not pop up opaque
+        Assert.False(big.IsPanelShown);
+        Assert.False(big.IsShowing());
+        Assert.Single(logs.Errors);
+    }
+
+    [Fact]
     public void ManagerClosesTheTopPanelAndReportsEachStep()
     {
         using var host = new HeadlessHost();
