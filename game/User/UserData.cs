@@ -31,10 +31,11 @@ public class UserData
     public static UserData Load()
     {
         var data = Persistence.GetEncrypted<UserData?>(Constants.SaveKeys.UserData, null);
+        // Null records in the list are no squads: a list of only those counts as a profile without squads.
+        data?.Entries?.RemoveAll(e => e == null);
         if (data?.Entries == null || data.Entries.Count == 0) return NewUserData();
 
         data.Items ??= new ItemStore();
-        data.Entries.RemoveAll(e => e == null);
         data.currentPlayerUnitId ??= string.Empty;
         ValidateUnitData(data);
         ValidateInventory(data);

@@ -23,6 +23,7 @@ public sealed class ProfileTests : IDisposable
     // a profile without squads is replaced by a new one
     [InlineData("{\"teamId\":2,\"CurrentLevel\":7,\"Entries\":[]}", 1, 1, "FE_ONE:0@2,1x1|FE_TWO:1@2,1x2", "U_HER_A", null)]
     [InlineData("{\"teamId\":2,\"CurrentLevel\":7,\"Entries\":null}", 1, 1, "FE_ONE:0@2,1x1|FE_TWO:1@2,1x2", "U_HER_A", null)]
+    [InlineData("{\"teamId\":2,\"CurrentLevel\":7,\"Entries\":[null]}", 1, 1, "FE_ONE:0@2,1x1|FE_TWO:1@2,1x2", "U_HER_A", null)]
     // known squads are refreshed from the config at their level and cell; an unknown one is kept as saved
     [InlineData("{\"teamId\":2,\"CurrentLevel\":7,\"currentPlayerUnitId\":\"U_HER_A\"," + Heroes + ",\"Entries\":[{\"UID\":\"FE_ONE\",\"Level\":2,\"XPos\":3,\"YPos\":0,\"Units\":[]},{\"UID\":\"FE_GONE\",\"Level\":1,\"XPos\":1,\"YPos\":1,\"Units\":[{\"Type\":\"Unit\",\"UID\":\"U_GONE\",\"Amount\":0,\"MaxAmount\":0}]}]}",
         2, 7, "FE_ONE:2@3,0x3|FE_GONE:1@1,1x1", "U_HER_A", "Saved squad FE_GONE level 1 is not in the config; it is kept as saved.")]
