@@ -11,7 +11,7 @@ public class AManager<T> : Component where T : AManager<T>, new()
 {
     public delegate void InitComplete();
 
-    private static T? s_instance;
+    private static T? Instance;
     private static InitComplete? s_eventInitComplete;
 
     protected bool bInitialized;
@@ -28,13 +28,13 @@ public class AManager<T> : Component where T : AManager<T>, new()
     {
         get
         {
-            if (!IsLive(s_instance)) Create();
-            return s_instance!;
+            if (!IsLive(Instance)) Create();
+            return Instance!;
         }
     }
 
     /// <summary>True when a live instance is registered; never creates one.</summary>
-    public static bool Exist => IsLive(s_instance);
+    public static bool Exist => IsLive(Instance);
 
     /// <summary>When true, the first instance's object survives scene loads.</summary>
     public virtual bool DontDOnLoad => false;
@@ -48,12 +48,12 @@ public class AManager<T> : Component where T : AManager<T>, new()
     /// <summary>Destroys the registered instance's object (now or at the end of the frame) and clears the registration.</summary>
     public static void Destroy(bool immediate)
     {
-        if (IsLive(s_instance))
+        if (IsLive(Instance))
         {
-            if (immediate) DestroyImmediate(s_instance!.GameObject);
-            else EngineObject.Destroy(s_instance!.GameObject);
+            if (immediate) DestroyImmediate(Instance!.GameObject);
+            else EngineObject.Destroy(Instance!.GameObject);
         }
-        s_instance = null;
+        Instance = null;
     }
 
     /// <summary>Makes a new object named after the type and registers its manager component.</summary>
@@ -62,8 +62,8 @@ public class AManager<T> : Component where T : AManager<T>, new()
         var go = new GameObject(typeof(T).Name);
         var manager = go.AddComponent<T>();
         // A component added to an inactive object has not run its creation step yet.
-        if (!IsLive(s_instance)) manager.Register();
-        s_instance = manager;
+        if (!IsLive(Instance)) manager.Register();
+        Instance = manager;
         return manager;
     }
 
@@ -71,14 +71,14 @@ public class AManager<T> : Component where T : AManager<T>, new()
 
     private void Register()
     {
-        if (!IsLive(s_instance))
+        if (!IsLive(Instance))
         {
             if (!bInitialized) InternalInit();
-            s_instance = (T)this;
+            Instance = (T)this;
         }
-        else if (!ReferenceEquals(s_instance, this))
+        else if (!ReferenceEquals(Instance, this))
         {
-            Log.Error("Two singletons at a time!", s_instance!.GameObject);
+            Log.Error("Two singletons at a time!", Instance!.GameObject);
             EngineObject.Destroy(GameObject);
         }
     }

@@ -11,7 +11,7 @@ public class ItemsSO
     /// <summary>When set, replaces the type of every entry's item at load.</summary>
     public string? OverrideItemsType;
 
-    private Dictionary<string, ItemWithPrice>? m_table;
+    private Dictionary<string, ItemWithPrice>? Table;
 
     [OnDeserialized]
     private void OnDeserialized(StreamingContext _) => OnEnable();
@@ -19,24 +19,24 @@ public class ItemsSO
     /// <summary>Builds the lookup table; runs when the catalogue is read, and again when code has filled it.</summary>
     public void OnEnable()
     {
-        m_table = null;
+        Table = null;
         if (WithCost == null || WithCost.Count == 0)
         {
             Log.Error("Empty item list!");
             return;
         }
-        m_table = new Dictionary<string, ItemWithPrice>();
+        Table = new Dictionary<string, ItemWithPrice>();
         foreach (var entry in WithCost)
         {
             if (entry?.Data == null) continue;
             if (!string.IsNullOrEmpty(OverrideItemsType)) entry.Data.Type = OverrideItemsType;
-            if (entry.Data.UID != null) m_table.TryAdd(entry.Data.UID, entry);
+            if (entry.Data.UID != null) Table.TryAdd(entry.Data.UID, entry);
         }
     }
 
     public ItemWithPrice? Get(string? UID)
     {
-        if (string.IsNullOrEmpty(UID) || m_table == null) return null;
-        return m_table.TryGetValue(UID, out var entry) ? entry : null;
+        if (string.IsNullOrEmpty(UID) || Table == null) return null;
+        return Table.TryGetValue(UID, out var entry) ? entry : null;
     }
 }

@@ -43,7 +43,7 @@ public class Locale : Component
     /// <summary>Starts initialisation across frames; subscribe to <see cref="OnInitDone"/> first.</summary>
     public void Init() => StartCoroutine(InitRoutine());
 
-    /// <summary>Switches the language at run time and relabels every <see cref="LocaleText"/>.</summary>
+    /// <summary>Switches the language at run time and relabels every <see cref="LocaleText"/> under the main canvas.</summary>
     public void ChangeLanguage(Constants.Lang NewLanguage) => StartCoroutine(ChangeLanguageRoutine(NewLanguage));
 
     public static Constants.Lang SystemLanguageToStr(string? systemLanguage) =>
@@ -109,7 +109,8 @@ public class Locale : Component
         BuildDictionary(data);
         CurrentLanguage = StrToLang(data.LanguageCode);
         Persistence.Lang = CurrentLanguage;
-        UpdateTexts(GameObject.FindObjectsOfType<LocaleText>(includeInactive: true));
+        // Only the interface's labels follow a switch; labels elsewhere keep what they showed.
+        UpdateTexts(UIManager.I.MainCanvas?.GetComponentsInChildren<LocaleText>(includeInactive: true));
         SetTimePostfixes();
         OnLanguageChangedEvent?.Invoke();
     }

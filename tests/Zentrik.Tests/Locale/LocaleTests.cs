@@ -144,6 +144,40 @@ public sealed class LocaleTests : IDisposable
     }
 
     [Fact]
+    public void ChangingTheLanguageRelabelsTheMainCanvasHiddenLabelsIncluded()
+    {
+        using var world = new TestWorld();
+        var canvas = Zentrik.Tests.UI.ShellKit.Canvas();
+        canvas.GameObject.Tag = UIManager.MainCanvasTag;
+        Engine.UI.Text Label(Transform? parent, bool active)
+        {
+            var go = new GameObject("label");
+            go.Transform.SetParent(parent);
+            var text = go.AddComponent<Engine.UI.Text>();
+            text.Value = "SID_TIME_FORMAT";
+            var localeText = go.AddComponent<LocaleText>();
+            localeText.Label = text; // authored, so a label that never started is still reachable
+            localeText.Sid = text.Value;
+            go.SetActive(active);
+            return text;
+        }
+        var (locale, _) = Start(world);
+        var shown = Label(canvas.Transform, true);
+        var hidden = Label(canvas.Transform, false);
+        var outside = Label(null, true);
+        world.Host.RunFrame();
+
+        locale.ChangeLanguage(Constants.Lang.ru);
+        world.Host.RunFrames(5);
+
+        string russian = Zentrik.Locale.GetText("SID_TIME_FORMAT")!;
+        Assert.StartsWith("д", russian);
+        Assert.Equal(russian, shown.Value);
+        Assert.Equal(russian, hidden.Value);
+        Assert.Equal("d,h,m,s", outside.Value);
+    }
+
+    [Fact]
     public void BothLocaleFilesHoldTheSameIds()
     {
         using var world = new TestWorld();
