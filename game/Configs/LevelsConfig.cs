@@ -94,17 +94,22 @@ public class LevelsConfig
 
     /// <summary>
     /// The enemy pool: for every unit kind of the army (in order of first appearance) factor x weight
-    /// units of level 0, at least one per kind. Kinds the unit config no longer knows (a stored army from
-    /// an older config) are passed on as they are: the fight level that spawns them decides about them.
+    /// units of level 0, at least one per kind. Kinds the unit config does not know are left out.
     /// </summary>
     public List<Item> BaseUnits(List<Item>? a_units, float a_difficulty)
     {
         var weights = new List<(string uid, float weight)>();
         if (a_units != null)
         {
+            var known = Configs.Exist ? Configs.I.AllUnits : null;
             foreach (var unit in a_units)
             {
                 if (unit == null || string.IsNullOrEmpty(unit.UID)) continue;
+                if (known != null && !known.HasUnit(unit.UID))
+                {
+                    Log.Warning($"Unit {unit.UID} is not in the unit config; it is left out of the enemy army.");
+                    continue;
+                }
                 int index = weights.FindIndex(w => w.uid == unit.UID);
                 float weight = MathF.Pow(2f, unit.Amount);
                 if (index < 0) weights.Add((unit.UID, weight));

@@ -29,8 +29,7 @@ public sealed class LevelGeneratorTests : IDisposable
     [InlineData("U_ONE@2,U_ONE@0", 0.2f, 0.2f, 0f, "U_ONE:1")]
     [InlineData("U_ONE@1,U_ONE@1", 0.5f, 1.5f, 0.5f, "U_ONE:4")]
     [InlineData("U_ONE@1,U_ONE@1", 0.5f, 1.5f, 1f, "U_ONE:6")]
-    // a kind the unit config no longer knows is mirrored all the same
-    [InlineData("U_ONE@0,U_GONE@4", 1f, 1f, 0f, "U_ONE:1,U_GONE:16")]
+    [InlineData("U_ONE@0,U_GONE@4", 1f, 1f, 0f, "U_ONE:1")]
     [InlineData("", 1f, 1f, 0f, "")]
     public void The_enemy_pool_mirrors_the_armys_kinds_and_weight(string army, float atZero, float atOne, float difficulty, string expected)
     {
@@ -38,6 +37,7 @@ public sealed class LevelGeneratorTests : IDisposable
         var pool = Levels.BaseUnits(Army(army), difficulty);
         Assert.Equal(expected, Counts(pool));
         Assert.All(pool, i => Assert.Equal((Constants.Inv.TYPE_UNIT, 0, 100), (i.Type, i.Amount, i.MaxAmount)));
+        Assert.Equal(army.Contains("U_GONE"), m_world.Logs.Contains("Unit U_GONE is not in the unit config"));
     }
 
     [Theory]
