@@ -311,10 +311,11 @@ public sealed class EngineContext
         }
     }
 
+    // Finds skip objects waiting for destruction, and so everything below them.
     internal GameObject? FindObject(Func<GameObject, bool> match)
     {
         foreach (var go in m_objects)
-            if (!go.IsDestroyPending && match(go)) return go;
+            if (!go.IsDestroyPendingInHierarchy && match(go)) return go;
         return null;
     }
 
@@ -322,7 +323,7 @@ public sealed class EngineContext
     {
         var list = new List<GameObject>();
         foreach (var go in m_objects)
-            if (!go.IsDestroyPending && match(go)) list.Add(go);
+            if (!go.IsDestroyPendingInHierarchy && match(go)) list.Add(go);
         return list;
     }
 
@@ -330,9 +331,9 @@ public sealed class EngineContext
     {
         foreach (var go in m_objects)
         {
-            if (go.IsDestroyPending || (!includeInactive && !go.ActiveInHierarchy)) continue;
-            var c = go.GetComponent<T>();
-            if (c != null) return c;
+            if (go.IsDestroyPendingInHierarchy || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            foreach (var c in go.Components)
+                if (c is T t && !c.IsDestroyPending && !c.IsDestroyed) return t;
         }
         return null;
     }
@@ -342,9 +343,9 @@ public sealed class EngineContext
         var list = new List<T>();
         foreach (var go in m_objects)
         {
-            if (go.IsDestroyPending || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            if (go.IsDestroyPendingInHierarchy || (!includeInactive && !go.ActiveInHierarchy)) continue;
             foreach (var c in go.Components)
-                if (c is T t && !c.IsDestroyed) list.Add(t);
+                if (c is T t && !c.IsDestroyPending && !c.IsDestroyed) list.Add(t);
         }
         return list;
     }

@@ -43,6 +43,18 @@ public abstract class EngineObject
 
 public static class EngineObjectExtensions
 {
-    /// <summary>False for null and for objects that were destroyed or are waiting to be.</summary>
-    public static bool IsAlive(this EngineObject? obj) => obj != null && !obj.IsDestroyPending && !obj.IsDestroyed;
+    /// <summary>
+    /// False for null and for objects that were destroyed or are waiting to be, including everything below an
+    /// object waiting for destruction: it goes at the end of the frame with its parent.
+    /// </summary>
+    public static bool IsAlive(this EngineObject? obj)
+    {
+        if (obj == null || obj.IsDestroyPending || obj.IsDestroyed) return false;
+        return obj switch
+        {
+            GameObject go => !go.IsDestroyPendingInHierarchy,
+            Component c => c.GameObject == null || !c.GameObject.IsDestroyPendingInHierarchy,
+            _ => true,
+        };
+    }
 }

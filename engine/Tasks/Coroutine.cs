@@ -61,7 +61,17 @@ public sealed class Coroutine
         if (m_hasClockWait && (m_waitReal ? time.UnscaledTime : time.GameTime) < m_waitUntil - 1e-9) return;
         if (m_condition != null && !SafeCondition()) return;
         if (m_waitFor != null && m_waitFor.IsRunning) return;
-        if (m_waitTask != null && !m_waitTask.IsCompleted) return;
+        if (m_waitTask != null)
+        {
+            if (!m_waitTask.IsCompleted) return;
+            if (m_waitTask.IsFaulted)
+            {
+                // The routine cannot see the failure, so it stops here as it would had it thrown itself.
+                foreach (var e in m_waitTask.Exception!.Flatten().InnerExceptions) Log.Exception(e, Owner);
+                IsRunning = false;
+                return;
+            }
+        }
         Step();
     }
 

@@ -122,4 +122,44 @@ public class LifecycleTests
         GameObject? none = null;
         Assert.False(none.IsAlive());
     }
+
+    public enum Doomed { Nothing, Root, Parent, Child, ChildComponent, ComponentOfParent }
+
+    // root > parent > child (with a Probe); what is destroyed decides what is still there before the frame ends.
+    [Theory]
+    [InlineData(Doomed.Nothing, true, true)]
+    [InlineData(Doomed.Root, false, false)]
+    [InlineData(Doomed.Parent, false, false)]
+    [InlineData(Doomed.Child, false, false)]
+    [InlineData(Doomed.ChildComponent, true, false)]
+    [InlineData(Doomed.ComponentOfParent, true, true)]
+    public void Everything_below_an_object_waiting_for_destruction_is_gone_at_once(Doomed doomed, bool childAlive, bool probeAlive)
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root");
+        var parent = new GameObject("parent", root.Transform);
+        var parentProbe = parent.AddComponent<Probe>();
+        var child = new GameObject("child", parent.Transform) { Tag = "Doomed" };
+        var probe = child.AddComponent<Probe>();
+        host.RunFrame();
+        EngineObject? target = doomed switch
+        {
+            Doomed.Root => root,
+            Doomed.Parent => parent,
+            Doomed.Child => child,
+            Doomed.ChildComponent => probe,
+            Doomed.ComponentOfParent => parentProbe,
+            _ => null,
+        };
+        EngineObject.Destroy(target);
+
+        Assert.Equal(childAlive, child.IsAlive());
+        Assert.Equal(probeAlive, probe.IsAlive());
+        // Finds agree with IsAlive: nothing waiting for destruction is handed out.
+        Assert.Equal(childAlive, GameObject.Find("child") != null);
+        Assert.Equal(childAlive, GameObject.FindWithTag("Doomed", includeInactive: true) != null);
+        Assert.Equal(probeAlive, GameObject.FindObjectsOfType<Probe>(includeInactive: true).Contains(probe));
+        host.RunFrame();
+        Assert.Equal(probeAlive ? 2 : 1, probe.Calls.Count(c => c == "Update"));
+    }
 }

@@ -75,4 +75,79 @@ public class GridGraphTests
         obstacle.Enabled = false;
         Assert.True(g.IsWalkable(bx, by));
     }
+
+    public enum WallNews { Rescan, RegionUpdate, DynamicObstaclesAndRepathTimer }
+
+    // An agent walks right along y = 0.5; two frames in, a wall rises across its way with a gap at the top. Whether
+    // it learns of the wall through a rescan, a partial one, or (for dynamic obstacles, which raise no event) its
+    // own timed search, it goes round and never through.
+    [Theory]
+    [InlineData(WallNews.Rescan, 0f)]
+    [InlineData(WallNews.RegionUpdate, 0f)]
+    [InlineData(WallNews.DynamicObstaclesAndRepathTimer, 0.25f)]
+    public void Agents_find_their_way_round_an_obstacle_that_appears_on_their_path(WallNews news, float repathRate)
+    {
+        using var host = new HeadlessHost();
+        var g = Grid();
+        var agent = new GameObject("agent").AddComponent<NavAgent>();
+        agent.Graph = g;
+        agent.MaxSpeed = 3;
+        agent.RepathRate = repathRate;
+        agent.Transform.Position = new Vector3(-4.5f, 0.5f, 0);
+        agent.Destination = new Vector2(4.5f, 0.5f);
+        host.RunFrames(2);
+
+        float wallX;
+        if (news == WallNews.DynamicObstaclesAndRepathTimer)
+        {
+            // One blocked column at x = 0.5, from the bottom up to y = 2.5.
+            wallX = 0.5f;
+            for (int y = 0; y < 8; y++)
+            {
+                var post = new GameObject("post");
+                post.Transform.Position = new Vector3(wallX, y - 4.5f, 0);
+                var obstacle = post.AddComponent<NavObstacle>();
+                obstacle.Radius = 0.1f;
+                obstacle.Graph = g;
+            }
+        }
+        else
+        {
+            wallX = 0f;
+            var wall = new GameObject("wall") { Layer = Physics2D.NameToLayer("Obstacle") };
+            wall.Transform.Position = new Vector3(wallX, -1, 0);
+            wall.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 8);
+            if (news == WallNews.Rescan) g.Scan();
+            else g.UpdateRegion(new Vector2(-1, -5), new Vector2(1, 3));
+        }
+
+        bool throughWall = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            var p = agent.Transform.Position;
+            if (MathF.Abs(p.X - wallX) < 0.3f && p.Y < 3f) throughWall = true;
+            return agent.ReachedDestination;
+        }, 20));
+        Assert.False(throughWall);
+    }
+
+    [Fact]
+    public void An_agent_that_cannot_move_holds_its_place_and_walks_when_let()
+    {
+        using var host = new HeadlessHost();
+        var g = Grid();
+        var agent = new GameObject("agent").AddComponent<NavAgent>();
+        agent.Graph = g;
+        agent.MaxSpeed = 2;
+        agent.CanMove = false;
+        agent.Transform.Position = new Vector3(-2.5f, 0.5f, 0);
+        agent.Destination = new Vector2(2.5f, 0.5f);
+        host.RunSeconds(1f);
+        Assert.Equal(new Vector3(-2.5f, 0.5f, 0), agent.Transform.Position);
+        Assert.Equal(Vector2.Zero, agent.Velocity);
+        agent.CanMove = true;
+        host.RunSeconds(1f);
+        Assert.Equal(-0.5f, agent.Transform.Position.X, 1); // 2 units a second
+        Assert.Equal(2f, agent.Velocity.X, 3);
+    }
 }

@@ -74,4 +74,29 @@ public class CoroutineTests
             Assert.Equal(before, ticks); // a stopped coroutine does not come back with its object
         }
     }
+
+    [Theory]
+    [InlineData("fault", true)]
+    [InlineData("success", false)]
+    public void A_yielded_task_that_fails_is_logged_and_ends_the_routine(string outcome, bool fails)
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        var r = new GameObject("r").AddComponent<Runner>();
+        async Task Work()
+        {
+            await GameTask.NextFrame();
+            if (outcome == "fault") throw new InvalidOperationException("load broke");
+        }
+        IEnumerator Routine()
+        {
+            yield return Work();
+            r.Log.Add("after");
+        }
+        var handle = r.StartCoroutine(Routine());
+        host.RunFrames(3);
+        Assert.False(handle.IsRunning);
+        Assert.Equal(fails ? Array.Empty<string>() : new[] { "after" }, r.Log);
+        Assert.Equal(fails ? 1 : 0, log.Errors.Count(e => e.Message.Contains("load broke") && e.Context == r));
+    }
 }

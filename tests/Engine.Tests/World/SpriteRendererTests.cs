@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Tweens;
 
 namespace Engine.Tests.World;
 
@@ -163,5 +164,27 @@ public class SpriteRendererTests
         var r = MakeSprite("s", 0, 0);
         r.Transform.LocalRotationZ = rotation;
         Assert.Equal(inside, r.ContainsWorldPoint(new Vector2(x, y)));
+    }
+
+    [Fact]
+    public void ColourAndFadeTweensReachTheirEndsAndStopWithTheRenderer()
+    {
+        using var host = new HeadlessHost();
+        var tinted = MakeSprite("tinted", 0, 0);
+        var faded = MakeSprite("faded", 1, 0);
+        faded.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        tinted.TweenColor(Color.Red, 0.5f).SetEase(Ease.Linear);
+        faded.TweenFade(0f, 0.5f);
+        host.RunSeconds(0.25f);
+        Assert.InRange(tinted.Color.G, 0.4f, 0.6f);
+        host.RunSeconds(0.5f);
+        Assert.Equal(Color.Red, tinted.Color);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0f), faded.Color);
+
+        var fade = tinted.TweenFade(0f, 1f);
+        host.RunSeconds(0.2f);
+        EngineObject.Destroy(tinted.GameObject);
+        host.RunSeconds(1f);
+        Assert.False(fade.IsActive);
     }
 }
