@@ -43,14 +43,6 @@ public static class GameTask
         }
     }
 
-    /// <summary>A token that is cancelled when any of the given tokens is.</summary>
-    public static CancellationToken Link(CancellationToken a, CancellationToken b)
-    {
-        if (!a.CanBeCanceled) return b;
-        if (!b.CanBeCanceled) return a;
-        return CancellationTokenSource.CreateLinkedTokenSource(a, b).Token;
-    }
-
     /// <summary>Awaits a task and reports whether it was cancelled instead of throwing.</summary>
     public static async Task<bool> SuppressCancellation(this Task task)
     {
