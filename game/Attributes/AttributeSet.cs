@@ -16,8 +16,13 @@ public class AttributeSet : Component
     public event OnAttributeChange? EventOnAttributeChange;
     public event OnPreAttributeChange? EventOnPreAttributeChange;
 
-    /// <summary>Absent until the first successful <see cref="Init"/>.</summary>
-    public Dictionary<Attribute.EType, Attribute>? MyAttributes { get; private set; }
+    private Dictionary<Attribute.EType, Attribute>? m_attributes;
+
+    /// <summary>
+    /// Absent until the first successful <see cref="Init"/>. Read-only to others: every change must pass the
+    /// listeners, so only <see cref="ApplyAttributeModifier"/> writes a stored stat.
+    /// </summary>
+    public IReadOnlyDictionary<Attribute.EType, Attribute>? MyAttributes => m_attributes;
 
     /// <summary>
     /// Rebuilds the stats from a unit row's list and announces each one with the empty modifier so that
@@ -31,10 +36,11 @@ public class AttributeSet : Component
             return;
         }
 
-        MyAttributes = new Dictionary<Attribute.EType, Attribute>();
+        var attributes = new Dictionary<Attribute.EType, Attribute>();
+        m_attributes = attributes;
         foreach (var attribute in a_attributes)
         {
-            if (!MyAttributes.TryAdd(attribute.id, attribute))
+            if (!attributes.TryAdd(attribute.id, attribute))
             {
                 // A broken unit row: keep what was added so far and stop, as the row cannot be trusted further.
                 Log.Error($"Duplicate attribute {attribute.id} in a unit row! The rest of the row is ignored.", GameObject);
@@ -55,7 +61,7 @@ public class AttributeSet : Component
 
         if (!attribute.ApplyAttributeMF(a_mf)) return false;
 
-        MyAttributes![attribute.id] = attribute;
+        m_attributes![attribute.id] = attribute;
         EventOnAttributeChange?.Invoke(attribute, a_mf);
         return true;
     }
@@ -63,11 +69,11 @@ public class AttributeSet : Component
     /// <summary>A copy of the stat, or the all-zero attribute (id NONE) when the set does not hold it.</summary>
     public Attribute GetAttribute(Attribute.EType a_id)
     {
-        if (MyAttributes != null && MyAttributes.TryGetValue(a_id, out var attribute)) return attribute;
+        if (m_attributes != null && m_attributes.TryGetValue(a_id, out var attribute)) return attribute;
         return default;
     }
 
     public float GetAttributeValue(Attribute.EType a_id) => GetAttribute(a_id).currentValue;
 
-    public bool HasAttribute(Attribute.EType a_id) => MyAttributes != null && MyAttributes.ContainsKey(a_id);
+    public bool HasAttribute(Attribute.EType a_id) => m_attributes != null && m_attributes.ContainsKey(a_id);
 }

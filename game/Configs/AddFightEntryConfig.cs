@@ -7,11 +7,11 @@ namespace Korvane;
 public class AddFightEntryConfig
 {
     public List<string>? Entries;
-    /// <summary>Type and id of the price; the amount comes from the curve.</summary>
-    public Item BaseEntryCost = new(Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT, 0);
+    /// <summary>Type and id of the price; the amount comes from the curve. Authored only: without it nothing is affordable.</summary>
+    public Item BaseEntryCost = new(string.Empty, string.Empty, 0);
     public CubicFunction CostFunction = new();
-    /// <summary>Every this many squads bought, the bought squad's level rises by one.</summary>
-    public int LevelUpCycle = 10;
+    /// <summary>Every this many squads bought, the bought squad's level rises by one (authored; 0 keeps level 0).</summary>
+    public int LevelUpCycle;
 
     public void OnEnable() { }
 

@@ -33,7 +33,7 @@ public class HeroesConfig
     public HeroData? GetNextPrevHero(string? a_id, bool a_next)
     {
         if (string.IsNullOrEmpty(a_id) || heroes == null || heroes.Count == 0) return null;
-        int index = heroes.FindIndex(h => string.Equals(h.id, a_id, StringComparison.Ordinal));
+        int index = heroes.FindIndex(h => string.Equals(h?.id, a_id, StringComparison.Ordinal));
         if (index < 0) return null;
         int count = heroes.Count;
         return heroes[a_next ? (index + 1) % count : (index - 1 + count) % count];

@@ -5,7 +5,8 @@ namespace Korvane;
 /// <summary>The price of unlocking a board cell: the base amount divided by a curve over the cells still locked.</summary>
 public class UnlockGridCellConfig
 {
-    public Item BaseCost = new(Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT, 1000);
+    /// <summary>Type, id and base amount of the price; authored only, so without it no cell is affordable.</summary>
+    public Item BaseCost = new(string.Empty, string.Empty, 0);
     public CubicFunction CostCoefs = new();
 
     public void OnEnable() { }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Zentrik;
 
@@ -90,7 +91,8 @@ public static partial class KorvaneStatics
         CanLevelUp(a_one);
 
     /// <summary>"{id}_{level}", the key that groups squads that could merge; "NONE" for no squad.</summary>
-    public static string GetMergeEntryID(FightEntryData? a_entry) => a_entry == null ? "NONE" : $"{a_entry.UID}_{a_entry.Level}";
+    public static string GetMergeEntryID(FightEntryData? a_entry) =>
+        a_entry == null ? "NONE" : string.Create(CultureInfo.InvariantCulture, $"{a_entry.UID}_{a_entry.Level}");
 
     /// <summary>
     /// The merge groups among the squads (groups of at least two that can still rise, in order of first appearance). With

@@ -32,8 +32,10 @@ public static class Fixtures
         };
         c.InitialInventory.LockedGridCells = new() { new(0, 4), new(1, 4), new(2, 4) };
         c.AddFightEntry.Entries = new() { Constants.FightEntry.ONE, Constants.FightEntry.TWO };
+        c.AddFightEntry.BaseEntryCost = new Item(Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT, 0);
         c.AddFightEntry.CostFunction = new CubicFunction { C = 100, D = 100 };
         c.AddFightEntry.LevelUpCycle = 10;
+        c.UnlockCells.BaseCost = new Item(Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT, 1000);
         c.UnlockCells.CostCoefs = new CubicFunction { C = 0.5f };
         c.AllLevels.RewardAmount = new CubicFunction { C = 100, D = 34.5f };
         c.AllLevels.BossLevelCycle = 5;

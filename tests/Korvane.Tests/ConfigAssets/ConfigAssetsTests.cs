@@ -20,12 +20,17 @@ public sealed class ConfigAssetsTests : IDisposable
     [InlineData(float.NaN, 0)]
     public void Squad_prices_round_half_to_even_then_cut_to_fifty(float curveValue, int expected)
     {
-        var config = new AddFightEntryConfig { CostFunction = new CubicFunction { D = curveValue } };
+        var config = new AddFightEntryConfig
+        {
+            BaseEntryCost = new Item(Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT, 999),
+            CostFunction = new CubicFunction { D = curveValue },
+        };
         var cost = config.GetEntryCost(3);
         Assert.Equal(expected, cost.Amount);
         Assert.Equal(Constants.Inv.TYPE_RES, cost.Type);
         Assert.Equal(Constants.Inv.RES_SOFT, cost.UID);
-        Assert.Equal(0, config.BaseEntryCost.Amount);
+        // The base only names the price; its amount is replaced on a copy.
+        Assert.Equal(999, config.BaseEntryCost.Amount);
     }
 
     [Theory]
@@ -38,9 +43,31 @@ public sealed class ConfigAssetsTests : IDisposable
     [InlineData(0.16f, 6200)]
     public void Cell_prices_divide_the_base_by_the_curve_and_cut_to_hundreds(float curveValue, int expected)
     {
-        var config = new UnlockGridCellConfig { CostCoefs = new CubicFunction { D = curveValue } };
+        var config = new UnlockGridCellConfig
+        {
+            BaseCost = new Item(Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT, 1000),
+            CostCoefs = new CubicFunction { D = curveValue },
+        };
         Assert.Equal(expected, config.GetUnlockCost(5).Amount);
         Assert.Equal(1000, config.BaseCost.Amount);
+    }
+
+    [Fact]
+    public void Price_assets_left_unauthored_sell_nothing_and_keep_bought_squads_at_level_zero()
+    {
+        // Prices and the level cycle are tuning data: a missing table must not slip in a price of its own,
+        // nor divide by a zero cycle.
+        m_world.StandardConfigs(c =>
+        {
+            c.AddFightEntry = new AddFightEntryConfig { Entries = new() { Constants.FightEntry.ONE } };
+            c.UnlockCells = new UnlockGridCellConfig();
+        });
+        var user = m_world.StartUser();
+        user.UData!.EntryCostCounter = 25;
+        Assert.Equal(0, KorvaneStatics.GetUnitFromButtonLevel());
+        Assert.False(KorvaneStatics.UserHasResForUnitFromButton());
+        Assert.False(KorvaneStatics.UserHasResForCellUnlock());
+        Assert.Equal(0, KorvaneStatics.GetCellCost().Amount);
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public sealed class ShippedConfigsTests : IDisposable
         Attribute.EType.FIRERATE, Attribute.EType.PROJECTILE, Attribute.EType.ARMOR,
     };
 
+    private static readonly string[] KnownItemTypes =
+        { Constants.Inv.TYPE_RES, Constants.Inv.TYPE_UNIT, Constants.Inv.TYPE_FIGHT_ENTRY, Constants.Skills.ResType };
+
     private readonly GameWorld m_world = new();
     private readonly Configs m_configs;
 
@@ -47,6 +50,7 @@ public sealed class ShippedConfigsTests : IDisposable
         var units = m_configs.AllUnits;
         foreach (var table in units.Units!)
         {
+            Assert.StartsWith(Constants.Units.PREFIX, table.UID);
             Assert.NotEmpty(table.Data!);
             for (int level = 0; level < table.Data!.Count; level++)
             {
@@ -104,14 +108,14 @@ public sealed class ShippedConfigsTests : IDisposable
             Assert.StartsWith(Constants.Units.HERO_PREFIX, hero.id);
             Assert.True(m_configs.AllUnits.HasUnit(hero.id), $"hero {hero.id} has no unit rows");
             Assert.NotEmpty(hero.skills!);
-            foreach (var skill in hero.skills!) Assert.NotNull(m_configs.skills.GetData(skill, false));
+            foreach (var skill in hero.skills!) Assert.True(m_configs.skills.GetData(skill, false) != null, $"hero {hero.id} names unknown skill {skill}");
         }
         foreach (var skill in m_configs.skills.data!)
         {
             Assert.True(skill.cooldown >= 0, skill.id);
             var effects = (skill.allyEffects ?? new()).Concat(skill.enemyEffects ?? new()).ToList();
             Assert.NotEmpty(effects);
-            foreach (var effect in effects) Assert.NotNull(m_configs.effects.Get(effect, false));
+            foreach (var effect in effects) Assert.True(m_configs.effects.Get(effect, false) != null, $"skill {skill.id} names unknown effect {effect}");
         }
         foreach (var id in new[] { "E_HEAL", "E_DAMAGEx3", "E_DAMAGEx10", "E_SPEED", "E_FIRERATE", "E_INVULNERABILITY" })
             Assert.NotNull(m_configs.effects.Get(id, false));
@@ -144,7 +148,11 @@ public sealed class ShippedConfigsTests : IDisposable
         Assert.Contains(data, i => i.Type == Constants.Inv.TYPE_FIGHT_ENTRY);
         foreach (var item in data)
         {
-            if (item.Type == Constants.Inv.TYPE_FIGHT_ENTRY) Assert.NotNull(m_configs.AllUnits.GetFightEntry(item.UID, item.MaxAmount));
+            Assert.Contains(item.Type, KnownItemTypes);
+            if (item.Type == Constants.Inv.TYPE_RES) Assert.Equal(Constants.Inv.RES_SOFT, item.UID);
+            // The squad lookup clamps levels, so a level past the squad's table would go unnoticed there.
+            if (item.Type == Constants.Inv.TYPE_FIGHT_ENTRY)
+                Assert.InRange(item.MaxAmount, 0, m_configs.AllUnits.GetFightEntryMaxLevel(item.UID));
             if (item.Type == Constants.Inv.TYPE_UNIT) Assert.NotNull(m_configs.heroes.GetHeroData(item.UID));
             if (item.Type == Constants.Skills.ResType) Assert.NotNull(m_configs.skills.GetData(item.UID, false));
         }
@@ -179,10 +187,15 @@ public sealed class ShippedConfigsTests : IDisposable
         foreach (var reward in m_configs.TrophyRoad.RewardListCycle!)
         {
             if (reward.Type == Constants.Skills.ResType) Assert.NotNull(m_configs.skills.GetData(reward.UID, false));
-            else Assert.Equal(Constants.Inv.TYPE_RES, reward.Type);
+            else Assert.Equal((Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT), (reward.Type, reward.UID));
         }
 
+        Assert.NotEmpty(m_configs.AddFightEntry.Entries!);
         foreach (var id in m_configs.AddFightEntry.Entries!) Assert.NotNull(m_configs.AllUnits.GetFightEntry(id, 0));
+        // Prices and rewards are paid in the soft currency the player owns.
+        foreach (var price in new[] { m_configs.AddFightEntry.BaseEntryCost, m_configs.UnlockCells.BaseCost, m_configs.AllLevels.RewardItem })
+            Assert.Equal((Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT), (price.Type, price.UID));
+        Assert.True(m_configs.UnlockCells.BaseCost.Amount > 0);
         Assert.True(m_configs.AllLevels.PresetsRange.x <= m_configs.AllLevels.PresetsRange.y);
         Assert.True(m_configs.AllLevels.UnitsInPresetsRange.x >= 1 && m_configs.AllLevels.UnitsInPresetsRange.x <= m_configs.AllLevels.UnitsInPresetsRange.y);
     }
