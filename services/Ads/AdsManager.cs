@@ -253,14 +253,7 @@ public partial class AdsManager : Component
 
     private void Mediation_OnFinishAds(bool IsFinished)
     {
-        // The record is taken before the callback runs, so a caller may ask for its next ad from inside it.
-        var info = CurrentAdInfo;
-        CurrentAdInfo = null;
-        m_bCurrentIsSubstitute = false;
-        var callback = CallbackPending;
-        bool callerAlive = AdsInstigatorObj.IsAlive();
-        AdsInstigatorObj = null;
-        CallbackPending = null;
+        var (info, _, callback, callerAlive) = TakeEndedAd();
         if (callerAlive) Raise(() => callback?.Invoke(IsFinished));
         else Log.Error("[Quintaro] Ads Instigator was destroyed or nulled");
         if (info == null) return;
@@ -273,19 +266,26 @@ public partial class AdsManager : Component
     // reward, so it reports watched, as the rewarded ad would have.
     private void Mediation_OnInterDismissed()
     {
-        var info = CurrentAdInfo;
-        bool substitute = m_bCurrentIsSubstitute;
-        CurrentAdInfo = null;
-        m_bCurrentIsSubstitute = false;
-        var callback = CallbackPending;
-        bool callerAlive = AdsInstigatorObj.IsAlive();
-        AdsInstigatorObj = null;
-        CallbackPending = null;
+        var (info, substitute, callback, callerAlive) = TakeEndedAd();
         if (callerAlive) Raise(() => callback?.Invoke(true));
         RestartInterCooldown();
         if (info == null) return;
         if (substitute) info.Availability = AdInfo.Watched;
         Raise(() => OnAdShown?.Invoke(info));
+    }
+
+    /// <summary>
+    /// Clears the ended ad's record, caller and callback and hands them back. The record is taken before the
+    /// callback runs, so a caller may ask for its next ad from inside it.
+    /// </summary>
+    private (AdInfo? info, bool substitute, Action<bool>? callback, bool callerAlive) TakeEndedAd()
+    {
+        var ended = (CurrentAdInfo, m_bCurrentIsSubstitute, CallbackPending, AdsInstigatorObj.IsAlive());
+        CurrentAdInfo = null;
+        m_bCurrentIsSubstitute = false;
+        AdsInstigatorObj = null;
+        CallbackPending = null;
+        return ended;
     }
 
     private void Mediation_OnError(AdRecord? sdkAd, AdError? sdkError, EAdType type)
