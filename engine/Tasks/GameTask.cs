@@ -18,8 +18,6 @@ public static class GameTask
     public static Task WaitUntil(Func<bool> condition, CancellationToken token = default) =>
         EngineContext.Current.Timers.WaitUntil(condition, token);
 
-    public static Task WaitWhile(Func<bool> condition, CancellationToken token = default) => WaitUntil(() => !condition(), token);
-
     /// <summary>Starts a task without awaiting it: failures are logged, cancellation is not.</summary>
     public static void Forget(this Task task, EngineObject? context = null)
     {

@@ -20,9 +20,7 @@ public sealed class GalleryInteractionTests
         // Plenty of frames: the click lands early, the last frame is written well after it.
         using var run = AppRun.Start(m_display, "--gallery", "--frames", "200",
             "--screenshot", "{dir}/clicked.png", "--data-dir", "{dir}/data");
-        Assert.True(run.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the window never came up:\n" + run.Output);
-
-        string window = Xdotool.WindowOf(m_display, run.ProcessId);
+        string window = run.WaitForWindow(m_display);
         int w = RaylibHostOptions.DefaultWidth, h = RaylibHostOptions.DefaultHeight;
         var toggle = GalleryLayout.ToWindow(GalleryLayout.MusicToggle, w, h);
         Xdotool.Click(m_display, window, (int)toggle.Center.X, (int)toggle.Center.Y);
@@ -39,9 +37,7 @@ public sealed class GalleryInteractionTests
     {
         using var run = AppRun.Start(m_display, "--gallery", "--frames", "200",
             "--screenshot", "{dir}/resized.png", "--data-dir", "{dir}/data");
-        Assert.True(run.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the window never came up:\n" + run.Output);
-
-        string window = Xdotool.WindowOf(m_display, run.ProcessId);
+        string window = run.WaitForWindow(m_display);
         const int width = 720, height = 600; // landscape-ish: the canvas shrinks and gets bars at the sides
         Xdotool.Run(m_display, "windowsize", window, width.ToString(), height.ToString());
 
@@ -64,9 +60,7 @@ public sealed class GalleryInteractionTests
         // Far more frames than the test needs: only the key can end this run in time.
         using var run = AppRun.Start(m_display, "--gallery", "--frames", "100000",
             "--screenshot", "{dir}/closed.png", "--data-dir", "{dir}/data");
-        Assert.True(run.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the window never came up:\n" + run.Output);
-
-        string window = Xdotool.WindowOf(m_display, run.ProcessId);
+        string window = run.WaitForWindow(m_display);
         Xdotool.Key(m_display, window, "Escape");
 
         Assert.Equal(0, run.WaitForExit());
@@ -78,11 +72,9 @@ public sealed class GalleryInteractionTests
     public void Losing_and_regaining_focus_pauses_and_resumes_the_app()
     {
         using var first = AppRun.Start(m_display, "--gallery", "--frames", "100000", "--data-dir", "{dir}/data");
-        Assert.True(first.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the first window never came up:\n" + first.Output);
+        string firstWindow = first.WaitForWindow(m_display, "the first window");
         using var second = AppRun.Start(m_display, "--gallery", "--frames", "100000", "--data-dir", "{dir}/data");
-        Assert.True(second.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the second window never came up:\n" + second.Output);
-        string firstWindow = Xdotool.WindowOf(m_display, first.ProcessId);
-        string secondWindow = Xdotool.WindowOf(m_display, second.ProcessId);
+        string secondWindow = second.WaitForWindow(m_display, "the second window");
 
         Xdotool.Focus(m_display, secondWindow);
         Assert.True(first.WaitForLine("Application paused", TimeSpan.FromSeconds(30)), "no pause on focus loss:\n" + first.Output);
@@ -103,8 +95,7 @@ public sealed class GalleryInteractionTests
     {
         using var run = AppRun.Start(m_display, "--gallery", "--frames", "240",
             "--screenshot", "{dir}/page.png", "--data-dir", "{dir}/data");
-        Assert.True(run.WaitForLine("Window ready", TimeSpan.FromSeconds(60)), "the window never came up:\n" + run.Output);
-        string window = Xdotool.WindowOf(m_display, run.ProcessId);
+        string window = run.WaitForWindow(m_display);
         int w = RaylibHostOptions.DefaultWidth, h = RaylibHostOptions.DefaultHeight;
         foreach (var step in steps.Split(", "))
         {

@@ -108,6 +108,14 @@ public sealed class AppRun : IDisposable
         return seen.Task.IsCompleted || Output.Contains(fragment, StringComparison.Ordinal);
     }
 
+    /// <summary>Waits for the window to come up (failing the test, with the app's output, when it does not) and
+    /// returns its X window id for xdotool.</summary>
+    public string WaitForWindow(TestDisplay display, string which = "the window")
+    {
+        Assert.True(WaitForLine("Window ready", TimeSpan.FromSeconds(60)), $"{which} never came up:\n" + Output);
+        return Xdotool.WindowOf(display, ProcessId);
+    }
+
     /// <summary>Waits for the app to end by itself and returns its exit code; a hung app is killed and reported.</summary>
     public int WaitForExit()
     {
