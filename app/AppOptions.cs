@@ -5,6 +5,7 @@ namespace Korvane.App;
 /// <summary>The app's own command-line switches; the window host reads its switches from the same list.</summary>
 public sealed class AppOptions
 {
+    /// <summary>Opens the developer gallery instead of the game; either page switch implies it.</summary>
     public bool Gallery { get; private init; }
     /// <summary>Opens the gallery on its interface-shell page.</summary>
     public bool ShellPage { get; private init; }
@@ -28,6 +29,6 @@ public sealed class AppOptions
             else if (s_switchesWithValue.Contains(arg)) i++;
             else unknown.Add(arg);
         }
-        return new AppOptions { Gallery = gallery, ShellPage = shellPage, AdsPage = adsPage, Unknown = unknown };
+        return new AppOptions { Gallery = gallery || shellPage || adsPage, ShellPage = shellPage, AdsPage = adsPage, Unknown = unknown };
     }
 }

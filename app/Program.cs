@@ -28,17 +28,22 @@ public static class Program
             host.Context.SetService<IPreferenceStore>(prefs);
             Log.Info($"Data folder: {dataFolder}");
             if (!host.Open()) return 1;
-            // The game's own start-up is not wired yet: every run opens the gallery.
             host.Context.SetService<IAnalyticsSink>(JsonLinesAnalyticsSink.InFolder(dataFolder));
-            AdsPage.EnsureManagers();
-            var pages = GalleryScene.Build(host.Context).GameObject.GetComponent<GalleryPages>()!;
-            if (appOptions.ShellPage) pages.ShowShell();
-            else if (appOptions.AdsPage) pages.ShowAds();
+            if (appOptions.Gallery) OpenGallery(host.Context, appOptions);
+            else KorvaneScenes.Start(host.Context);
             return host.Run();
         }
         finally
         {
             Log.RemoveSink(console);
         }
+    }
+
+    private static void OpenGallery(EngineContext context, AppOptions options)
+    {
+        AdsPage.EnsureManagers();
+        var pages = GalleryScene.Build(context).GameObject.GetComponent<GalleryPages>()!;
+        if (options.ShellPage) pages.ShowShell();
+        else if (options.AdsPage) pages.ShowAds();
     }
 }

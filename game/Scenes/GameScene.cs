@@ -1,0 +1,111 @@
+using Engine;
+using Engine.Art;
+using Engine.UI;
+using Zentrik;
+
+namespace Korvane;
+
+/// <summary>
+/// Builds the game scene: the main camera, the game mode with the profile facade and its state controllers
+/// ("MergeState", "FightState" under "GameStateControllers"), the interface canvas with its root, toasts and
+/// fader, the object pool and the scene's sounds. The board, the fight and the screens add their own parts
+/// through the hooks below.
+/// </summary>
+public static partial class GameScene
+{
+    public const string CameraName = "Main Camera";
+    public const string GameModeName = "TheGameMode";
+    public const string MergeStateName = "MergeState";
+    public const string FightStateName = "FightState";
+    public const string CanvasName = "UI";
+
+    public static void Build(Scene a_scene)
+    {
+        BuildCamera();
+        var gameMode = BuildGameMode();
+        gameMode.UI = BuildInterface();
+        BuildObjectPool();
+        BuildSceneAudio();
+    }
+
+    private static void BuildCamera()
+    {
+        var go = new GameObject(CameraName) { Tag = Camera.MainCameraTag };
+        go.AddComponent<Camera>();
+        CameraBrain.Current.DefaultBlendTime = 0f;
+    }
+
+    private static TheGameMode BuildGameMode()
+    {
+        var go = new GameObject(GameModeName);
+        go.AddComponent<Stats>();
+        go.AddComponent<UserController>();
+        var gameMode = go.AddComponent<TheGameMode>();
+
+        var controllers = new GameObject(TheGameMode.ControllersObjectName);
+        controllers.Transform.SetParent(go.Transform, false);
+        var merge = new GameObject(MergeStateName);
+        merge.Transform.SetParent(controllers.Transform, false);
+        merge.AddComponent<MergeGameStateController>();
+        AddMergeStateContent(merge);
+        var fight = new GameObject(FightStateName);
+        fight.Transform.SetParent(controllers.Transform, false);
+        fight.AddComponent<FightGameStateController>();
+        AddFightStateContent(fight);
+
+        AddWorldContent(go);
+        return gameMode;
+    }
+
+    private static UI BuildInterface()
+    {
+        var canvas = UIFactory.CreateCanvas(CanvasName);
+        canvas.GameObject.Tag = UIManager.MainCanvasTag;
+        var ui = canvas.GameObject.AddComponent<UI>();
+        AddScreens(ui);
+
+        var toasts = UIFactory.Create("PopUps", canvas.Transform).Stretch();
+        toasts.GameObject.Tag = UIManager.PopupsContainerTag;
+        toasts.GameObject.AddComponent<UIPopUps>().InfoPanelRef = ShellTemplates.ToastAddress;
+        BuildLoaderOverlay(canvas.Transform);
+        return ui;
+    }
+
+    private static void BuildLoaderOverlay(Transform a_canvas)
+    {
+        var root = UIFactory.Create("LoaderOverlay", a_canvas).Stretch();
+        var cover = root.GameObject.AddComponent<Image>();
+        cover.Color = Palette.PanelHeader;
+        var loader = root.GameObject.AddComponent<UILoaderBetween>();
+        loader.LoaderBcgrImages.Add(cover);
+        // The cover hides the board while it is first built; the first MERGE activation fades it out.
+    }
+
+    private static void BuildObjectPool()
+    {
+        var pools = new List<TheObjectPool.Pool>();
+        AddPools(pools);
+        new GameObject(nameof(TheObjectPool)).AddComponent(new TheObjectPool { Pools = pools });
+    }
+
+    private static void BuildSceneAudio()
+    {
+        var go = new GameObject(nameof(SceneAudio));
+        go.AddComponent(new SceneAudio { AllClips = GameSounds.SceneClips(), BGMusic = GameSounds.BoardMusic });
+    }
+
+    /// <summary>The board's components on the merge state's object.</summary>
+    static partial void AddMergeStateContent(GameObject a_mergeState);
+
+    /// <summary>The fight's components on the fight state's object.</summary>
+    static partial void AddFightStateContent(GameObject a_fightState);
+
+    /// <summary>The camera controller and the environment below the game mode.</summary>
+    static partial void AddWorldContent(GameObject a_gameMode);
+
+    /// <summary>The game's screens under the interface root.</summary>
+    static partial void AddScreens(UI a_ui);
+
+    /// <summary>Pooled effects of the board and the fight.</summary>
+    static partial void AddPools(List<TheObjectPool.Pool> a_pools);
+}
