@@ -4,32 +4,23 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Runs a world in a real window: reads the real clock, the window size, pointer and keys each frame,
-/// steps the world, then draws its layers (world first, canvases above) through <see cref="RaylibRenderer"/>.
+/// Runs a world in a real window: each drawn frame reads the real clock, the window size, pointer and keys,
+/// runs the fixed 1/60 s steps the elapsed time adds up to (see <see cref="HostBase.Advance"/>), then draws the
+/// layers (world first, canvases above) through <see cref="RaylibRenderer"/>.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : HostBase
 {
-    /// <summary>A frame that took longer than this (a stall, a dragged window) advances the clocks by this much only.</summary>
-    public const float MaxFrameDelta = 1f / 3f;
-
     private readonly RaylibHostOptions m_options;
     private bool m_windowOpen;
-    private bool m_disposed;
 
-    public RaylibHost(RaylibHostOptions options, int seed = 0)
+    public RaylibHost(RaylibHostOptions options) : base(options)
     {
         m_options = options;
-        Context = new EngineContext(seed);
-        Context.Screen.SetSize(options.Width, options.Height);
-        Context.Screen.TargetFrameRate = options.TargetFrameRate;
         Context.SetService<IRenderer>(Renderer);
         Context.SetService<IAudioBackend>(Audio);
         Context.SetService<IAppServices>(AppServices);
-        EngineContext.Current = Context;
-        SynchronizationContext.SetSynchronizationContext(Context.SyncContext);
     }
 
-    public EngineContext Context { get; }
     public RaylibRenderer Renderer { get; } = new();
     public RaylibAudioBackend Audio { get; } = new();
 
@@ -42,7 +33,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>What shows where no layer draws.</summary>
     public Engine.Color ClearColor { get; set; } = DefaultClearColor;
 
-    /// <summary>Frames stepped and drawn so far.</summary>
+    /// <summary>Frames drawn so far (each runs the world steps its real time adds up to).</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>Opens the window, the font and the audio device; false when no window could be made (no display).</summary>
@@ -97,11 +88,12 @@ public sealed class RaylibHost : IDisposable
 
     private void RunFrame(string? capture)
     {
-        EngineContext.Current = Context;
-        float dt = Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxFrameDelta);
+        MakeCurrent();
         ReadWindow();
         ReadInput();
-        Context.Step(dt);
+        // The very first frame has no elapsed time yet: it steps once so the first picture shows a started world.
+        if (FrameCount == 0) StepOnce();
+        else Advance(Raylib_cs.Raylib.GetFrameTime());
         Audio.Update();
 
         Raylib_cs.Raylib.BeginDrawing();
@@ -166,10 +158,8 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    public void Dispose()
+    protected override void DisposeHost()
     {
-        if (m_disposed) return;
-        m_disposed = true;
         if (!m_windowOpen) return;
         Renderer.Dispose();
         Audio.Dispose();

@@ -6,15 +6,9 @@ namespace Engine.Raylib;
 /// How the window host runs: window size, and the smoke-run switches that let scripts and tests drive a
 /// real window (stop after a number of frames, write the last frame to an image file).
 /// </summary>
-public sealed class RaylibHostOptions
+public sealed class RaylibHostOptions : HostOptions
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
-
     public string Title { get; init; } = "Korvane";
-    public int Width { get; init; } = DefaultWidth;
-    public int Height { get; init; } = DefaultHeight;
-    public int TargetFrameRate { get; init; } = 60;
 
     /// <summary>Ends the run after this many frames; null runs until the window is closed.</summary>
     public int? FrameLimit { get; init; }

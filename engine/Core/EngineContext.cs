@@ -25,7 +25,7 @@ public interface IFrameSystem
 /// One running world: objects, scenes, clocks, the task pump and the frame loop. A host creates it and
 /// makes it current; the statics (<see cref="Time"/>, <see cref="Screen"/>, <see cref="GameRandom"/>) read it.
 /// </summary>
-public sealed class EngineContext
+public sealed class EngineContext : IDisposable
 {
     private static EngineContext? s_current;
 
@@ -58,6 +58,35 @@ public sealed class EngineContext
     }
 
     public static bool HasCurrent => s_current != null;
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// Ends the world: every object (kept across loads or not) is destroyed with its callbacks, services and
+    /// systems are let go, and the world stops being current. Nothing it held is reachable afterwards.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        var previous = s_current;
+        s_current = this; // callbacks during tear-down still see this world
+        try
+        {
+            foreach (var root in Scenes.ActiveScene.RootObjects.ToArray()) EngineObject.DestroyImmediate(root);
+            foreach (var root in Scenes.PersistentScene.RootObjects.ToArray()) EngineObject.DestroyImmediate(root);
+            foreach (var go in m_objects.ToArray()) EngineObject.DestroyImmediate(go);
+        }
+        finally
+        {
+            IsDisposed = true;
+            m_services.Clear();
+            m_systems.Clear();
+            m_drawLayers.Clear();
+            m_drawSnapshot = Array.Empty<IDrawLayer>();
+            s_current = ReferenceEquals(previous, this) ? null : previous;
+            if (ReferenceEquals(SynchronizationContext.Current, SyncContext)) SynchronizationContext.SetSynchronizationContext(null);
+        }
+    }
 
     public TimeState Time { get; }
     public GameRandom Random { get; set; }
@@ -149,14 +178,14 @@ public sealed class EngineContext
     // ---- the frame ----
 
     /// <summary>Runs one frame: clocks, input systems, Start, Update, tasks and coroutines, LateUpdate, destruction.</summary>
-    public void Step(float realDelta)
+    public void Step(float step)
     {
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         InFrame = true;
         try
         {
-            Time.Advance(realDelta);
+            Time.Advance(step);
             Input.BeginFrame();
             TickSystems(FramePhase.Input);
             TickSystems(FramePhase.PreUpdate);

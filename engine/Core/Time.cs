@@ -1,11 +1,11 @@
 namespace Engine;
 
-/// <summary>The clocks of one world. Hosts feed the real delta; game time is scaled by <see cref="TimeScale"/>.</summary>
+/// <summary>
+/// The clocks of one world. Hosts advance them by their fixed step (see <see cref="FixedStepper"/>, which also
+/// keeps a stall from jumping the game); game time is scaled by <see cref="TimeScale"/>.
+/// </summary>
 public sealed class TimeState
 {
-    /// <summary>A frame never advances game time by more than this (a stall must not teleport units).</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
-
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public double GameTime { get; private set; }
@@ -16,12 +16,12 @@ public sealed class TimeState
 
     public float TimeSinceLevelLoad => (float)(GameTime - LevelLoadTime);
 
-    internal void Advance(float realDelta)
+    internal void Advance(float step)
     {
-        if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
-        UnscaledDeltaTime = realDelta;
-        UnscaledTime += realDelta;
-        DeltaTime = MathF.Min(realDelta, MaximumDeltaTime) * TimeScale;
+        if (step < 0 || float.IsNaN(step)) step = 0;
+        UnscaledDeltaTime = step;
+        UnscaledTime += step;
+        DeltaTime = step * TimeScale;
         GameTime += DeltaTime;
         FrameCount++;
     }

@@ -6,24 +6,19 @@ namespace Engine;
 /// Runs a world with a fixed step and virtual clocks, drawing nothing. Tests and benchmarks drive it:
 /// scripted pointer and keys, <see cref="RunFrames"/> and <see cref="RunUntil"/>. Deterministic for a seed.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : HostBase
 {
-    public HeadlessHost(int seed = 0, float step = 1f / 60f, int width = 540, int height = 960)
+    public HeadlessHost(int seed = 0, float step = FixedStepper.DefaultStep, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
+        : this(new HostOptions { Seed = seed, Step = step, Width = width, Height = height }) { }
+
+    public HeadlessHost(HostOptions options) : base(options)
     {
-        Step = step;
-        Context = new EngineContext(seed);
-        Context.Screen.SetSize(width, height);
         Context.SetService<IRenderer>(Renderer);
         Context.SetService<IAudioBackend>(Audio);
-        EngineContext.Current = Context;
-        SynchronizationContext.SetSynchronizationContext(Context.SyncContext);
     }
 
-    public EngineContext Context { get; }
-    public float Step { get; set; }
     public NullRenderer Renderer { get; } = new();
     public RecordingAudioBackend Audio { get; } = new();
-    public InputState Input => Context.Input;
 
     /// <summary>When set, every frame also walks the draw layers into the null renderer (off by default: faster).</summary>
     public bool DrawEachFrame { get; set; }
@@ -31,10 +26,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Walks the draw layers once into the given renderer (the null renderer by default).</summary>
     public void Draw(IRenderer? renderer = null) => Context.Draw(renderer ?? Renderer);
 
+    /// <summary>One step of the virtual clock.</summary>
     public void RunFrame()
     {
-        EngineContext.Current = Context;
-        Context.Step(Step);
+        StepOnce();
         if (DrawEachFrame) Context.Draw(Renderer);
     }
 
@@ -101,10 +96,4 @@ public sealed class HeadlessHost : IDisposable
 
     public void KeyDown(Key key) => Input.SetKey(key, true);
     public void KeyUp(Key key) => Input.SetKey(key, false);
-
-    public void Dispose()
-    {
-        foreach (var root in Context.Scenes.ActiveScene.RootObjects.ToArray()) EngineObject.DestroyImmediate(root);
-        foreach (var root in Context.Scenes.PersistentScene.RootObjects.ToArray()) EngineObject.DestroyImmediate(root);
-    }
 }

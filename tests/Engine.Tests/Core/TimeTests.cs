@@ -4,13 +4,12 @@ namespace Engine.Tests.Core;
 
 public class TimeTests
 {
-    // Frames of the given real length at a time scale: the game clock scales (and caps a stall), the real one does not.
+    // Steps of the given length at a time scale: the game clock scales, the unscaled one does not.
     [Theory]
     [InlineData(1f, 0.1f, 0.1f, 0.1f)]
     [InlineData(0.5f, 0.1f, 0.05f, 0.1f)]
     [InlineData(0f, 0.1f, 0f, 0.1f)]
-    [InlineData(1f, 2f, 1f / 3f, 2f)]       // a stall does not jump the game
-    [InlineData(2f, 2f, 2f / 3f, 2f)]
+    [InlineData(2f, 0.1f, 0.2f, 0.1f)]
     [InlineData(1f, -1f, 0f, 0f)]           // a clock going backwards counts as no time
     [InlineData(1f, float.NaN, 0f, 0f)]
     public void Clocks_follow_the_time_scale(float scale, float realDelta, float gameDelta, float unscaledDelta)
