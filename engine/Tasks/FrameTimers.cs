@@ -1,109 +1,122 @@
 namespace Engine.Tasks;
 
-/// <summary>Waits that the frame loop completes: next frame, game-time and real-time delays, conditions.</summary>
+/// <summary>
+/// Waits that the frame loop completes: next frame, game-time and real-time delays, conditions. Each wait is a
+/// pooled <see cref="FrameWait"/>; a finished wait goes back to the pool when its awaiter reads the result.
+/// </summary>
 internal sealed class FrameTimers
 {
     private readonly EngineContext m_context;
-    private readonly List<Waiter> m_waiters = new();
-    private readonly List<Waiter> m_scan = new();
-    private readonly List<Waiter> m_due = new();
+    // A wait and the version it had when listed: a wait that ended and was handed out again leaves a stale row.
+    private readonly List<(FrameWait wait, short version)> m_waiters = new();
+    private readonly List<(FrameWait wait, short version, Exception? error)> m_due = new();
+    private readonly Stack<FrameWait> m_pool = new();
+    private readonly object m_poolLock = new();
 
     public FrameTimers(EngineContext context) { m_context = context; }
 
-    private sealed class Waiter
+    public ValueTask NextFrame(CancellationToken token)
     {
-        public required TaskCompletionSource Tcs;
-        public int Frame;            // complete on or after this frame (next-frame waits)
-        public double Until;         // complete when the chosen clock reaches it
-        public bool RealTime;
-        public bool UsesClock;
-        public Func<bool>? Condition;
-        public CancellationTokenRegistration Registration;
+        if (token.IsCancellationRequested) return ValueTask.FromCanceled(token);
+        var w = Rent();
+        w.Frame = m_context.Time.FrameCount + 1;
+        return Add(w, token);
     }
 
-    public Task NextFrame(CancellationToken token) =>
-        Add(new Waiter { Tcs = NewTcs(), Frame = m_context.Time.FrameCount + 1 }, token);
-
-    public Task Delay(float seconds, bool realTime, CancellationToken token)
+    public ValueTask Delay(float seconds, bool realTime, CancellationToken token)
     {
+        if (token.IsCancellationRequested) return ValueTask.FromCanceled(token);
         var t = m_context.Time;
-        double now = realTime ? t.UnscaledTime : t.GameTime;
+        var w = Rent();
         // A delay always waits at least into the next frame, like a real timer would.
-        return Add(new Waiter
-        {
-            Tcs = NewTcs(),
-            Frame = t.FrameCount + 1,
-            Until = now + Math.Max(0, seconds),
-            RealTime = realTime,
-            UsesClock = true,
-        }, token);
+        w.Frame = t.FrameCount + 1;
+        w.Until = (realTime ? t.UnscaledTime : t.GameTime) + Math.Max(0, seconds);
+        w.RealTime = realTime;
+        w.UsesClock = true;
+        return Add(w, token);
     }
 
-    public Task WaitUntil(Func<bool> condition, CancellationToken token)
+    public ValueTask WaitUntil(Func<bool> condition, CancellationToken token)
     {
-        if (token.IsCancellationRequested) return Task.FromCanceled(token);
+        if (token.IsCancellationRequested) return ValueTask.FromCanceled(token);
         try
         {
-            if (condition()) return Task.CompletedTask;
+            if (condition()) return ValueTask.CompletedTask;
         }
-        catch (Exception e) { return Task.FromException(e); }
-        return Add(new Waiter { Tcs = NewTcs(), Frame = m_context.Time.FrameCount + 1, Condition = condition }, token);
+        catch (Exception e) { return ValueTask.FromException(e); }
+        var w = Rent();
+        w.Frame = m_context.Time.FrameCount + 1;
+        w.Condition = condition;
+        return Add(w, token);
     }
 
-    private static TaskCompletionSource NewTcs() => new(TaskCreationOptions.None);
-
-    private Task Add(Waiter w, CancellationToken token)
+    private FrameWait Rent()
     {
-        if (token.IsCancellationRequested) return Task.FromCanceled(token);
-        if (token.CanBeCanceled)
-            w.Registration = token.Register(() =>
-            {
-                m_waiters.Remove(w);
-                w.Tcs.TrySetCanceled(token);
-            });
-        m_waiters.Add(w);
-        return w.Tcs.Task;
+        FrameWait? w = null;
+        lock (m_poolLock)
+            if (m_pool.Count > 0) w = m_pool.Pop();
+        w ??= new FrameWait(this);
+        w.Until = 0;
+        w.RealTime = false;
+        w.UsesClock = false;
+        w.Condition = null;
+        return w;
     }
 
-    /// <summary>Completes every wait that is due; their continuations run now, on the loop.</summary>
+    internal void Return(FrameWait w)
+    {
+        lock (m_poolLock) m_pool.Push(w);
+    }
+
+    private ValueTask Add(FrameWait w, CancellationToken token)
+    {
+        var task = w.AsValueTask();
+        m_waiters.Add((w, w.Version));
+        w.Arm(token);
+        return task;
+    }
+
+    /// <summary>Completes every wait that is due; their continuations run now, on the loop, in the order the waits began.</summary>
     public void Tick()
     {
         if (m_waiters.Count == 0) return;
         var t = m_context.Time;
-        var due = m_due;
-        due.Clear();
-        m_scan.Clear();
-        m_scan.AddRange(m_waiters);
-        foreach (var w in m_scan)
+        m_due.Clear();
+        // One pass decides what is due and drops what has ended (cancelled waits), keeping the rest in order.
+        int kept = 0;
+        for (int i = 0; i < m_waiters.Count; i++)
         {
-            if (t.FrameCount < w.Frame) continue;
-            bool done;
-            if (w.Condition != null)
+            var (w, version) = m_waiters[i];
+            if (w.Version != version || !w.IsPending) continue;
+            if (t.FrameCount >= w.Frame)
             {
-                try { done = w.Condition(); }
-                catch (Exception e)
+                bool done;
+                Exception? error = null;
+                if (w.Condition != null)
                 {
-                    m_waiters.Remove(w);
-                    w.Registration.Dispose();
-                    w.Tcs.TrySetException(e);
+                    try { done = w.Condition(); }
+                    catch (Exception e) { done = true; error = e; }
+                }
+                else if (w.UsesClock) done = (w.RealTime ? t.UnscaledTime : t.GameTime) >= w.Until - 1e-9;
+                else done = true;
+                if (done)
+                {
+                    m_due.Add((w, version, error));
                     continue;
                 }
             }
-            else if (w.UsesClock) done = (w.RealTime ? t.UnscaledTime : t.GameTime) >= w.Until - 1e-9;
-            else done = true;
-            if (done) due.Add(w);
+            m_waiters[kept++] = m_waiters[i];
         }
-        // Completing runs continuations that may add waits: work from a copy of what is due.
-        if (due.Count == 0) return;
-        var batch = due.ToArray();
-        due.Clear();
-        foreach (var w in batch)
-        {
-            m_waiters.Remove(w);
-            w.Registration.Dispose();
-            w.Tcs.TrySetResult();
-        }
-    }
+        m_waiters.RemoveRange(kept, m_waiters.Count - kept);
 
-    public int Count => m_waiters.Count;
+        // Completing runs continuations, which may start new waits (listed for later frames) or cancel due ones.
+        for (int i = 0; i < m_due.Count; i++)
+        {
+            var (w, version, error) = m_due[i];
+            if (w.Version != version) continue; // cancelled by an earlier continuation and already handed out again
+            if (error != null) w.TryFail(error);
+            else w.TrySucceed();
+        }
+        m_due.Clear();
+    }
 }

@@ -102,3 +102,102 @@ public class GameTaskTests
         Assert.True(go.GetCancellationTokenOnDestroy().IsCancellationRequested);
     }
 }
+
+public class PooledWaitTests
+{
+    [Fact]
+    public void A_loop_reusing_its_waits_keeps_its_timing()
+    {
+        using var host = new HeadlessHost();
+        var ticks = new List<int>();
+        async Task Loop()
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                await GameTask.Delay(0.25f);
+                ticks.Add(Time.FrameCount);
+                await GameTask.NextFrame();
+                await GameTask.WaitUntil(() => Time.FrameCount % 3 == 0);
+            }
+        }
+        var loop = Loop();
+        host.RunSeconds(2f);
+        Assert.True(loop.IsCompletedSuccessfully);
+        // 15 frames a delay, one frame, then up to the next frame that divides by 3.
+        Assert.Equal(new[] { 15, 33, 51, 69 }, ticks);
+    }
+
+    [Fact]
+    public void A_wait_awaited_a_second_time_fails_instead_of_reading_a_later_wait()
+    {
+        using var host = new HeadlessHost();
+        var first = GameTask.NextFrame();
+        async Task AwaitOnce(ValueTask t) => await t;
+        var once = AwaitOnce(first);
+        host.RunFrame();
+        Assert.True(once.IsCompletedSuccessfully);
+        var later = GameTask.Delay(5f); // takes the pooled wait back out
+        Assert.Throws<InvalidOperationException>(() => first.GetAwaiter().GetResult());
+        Assert.False(later.IsCompleted);
+    }
+
+    [Fact]
+    public void A_wait_cancelled_and_handed_out_again_in_the_same_frame_is_not_completed_with_the_old_one()
+    {
+        using var host = new HeadlessHost();
+        var cts = new CancellationTokenSource();
+        int? secondWaitEnded = null;
+        async Task Canceller()
+        {
+            await GameTask.NextFrame();
+            cts.Cancel();
+        }
+        async Task Victim()
+        {
+            try { await GameTask.NextFrame(cts.Token); }
+            catch (OperationCanceledException) { }
+            await GameTask.Delay(1f); // reuses the cancelled wait while the frame still lists it as due
+            secondWaitEnded = Time.FrameCount;
+        }
+        Canceller().Forget();
+        Victim().Forget();
+        host.RunSeconds(2f);
+        Assert.Equal(61, secondWaitEnded);
+    }
+
+    [Fact]
+    public void Cancelling_from_another_thread_resumes_the_awaiter_on_the_frame_loop()
+    {
+        using var host = new HeadlessHost();
+        var cts = new CancellationTokenSource();
+        int loopThread = Environment.CurrentManagedThreadId;
+        int? resumedOn = null;
+        async Task Wait()
+        {
+            try { await GameTask.Delay(60f, cts.Token); }
+            finally { resumedOn = Environment.CurrentManagedThreadId; }
+        }
+        var wait = Wait();
+        host.RunFrame();
+        var other = new Thread(cts.Cancel);
+        other.Start();
+        other.Join();
+        host.RunFrame();
+        Assert.True(wait.IsCanceled);
+        Assert.Equal(loopThread, resumedOn);
+    }
+
+    [Fact]
+    public void A_failing_condition_faults_the_wait()
+    {
+        using var host = new HeadlessHost();
+        bool fail = false;
+        async Task Wait() => await GameTask.WaitUntil(() => fail ? throw new InvalidOperationException("broken") : false);
+        var wait = Wait();
+        host.RunFrame();
+        fail = true;
+        host.RunFrame();
+        var error = Assert.IsType<InvalidOperationException>(wait.Exception!.InnerException);
+        Assert.Equal("broken", error.Message);
+    }
+}
