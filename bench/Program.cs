@@ -20,7 +20,9 @@ public static class Program
           dotnet run -c Release --project bench -- --filter '*'         every BenchmarkDotNet suite
           dotnet run -c Release --project bench -- --filter '*Physics*' suites whose name matches
           dotnet run -c Release --project bench -- --list flat          the suites by name
-          dotnet run -c Release --project bench -- --quick [FRAMES]     each scenario once with a stopwatch (default 1200 frames)
+          dotnet run -c Release --project bench -- --quick [FRAMES] [--only TEXT]
+                                                                  each scenario once with a stopwatch (default 1200 frames),
+                                                                  or only those whose name holds TEXT
           dotnet run -c Release --project bench -- --soak N [--seed S]  N broken inputs fed to every reader
         """;
 
@@ -39,8 +41,10 @@ public static class Program
         {
             case "--quick":
             {
-                int frames = args.Length > 1 ? ParsePositive(args[1], "--quick FRAMES") : DefaultQuickFrames;
-                return frames < 0 ? 2 : QuickRunner.Run(frames, Console.Out);
+                int at = 1;
+                int frames = args.Length > at && args[at] != "--only" ? ParsePositive(args[at++], "--quick FRAMES") : DefaultQuickFrames;
+                string? only = args.Length > at + 1 && args[at] == "--only" ? args[at + 1] : null;
+                return frames < 0 ? 2 : QuickRunner.Run(frames, Console.Out, only);
             }
             case "--soak":
             {

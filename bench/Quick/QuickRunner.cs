@@ -13,7 +13,7 @@ public static class QuickRunner
     public static readonly TimeSpan MinimumWarmUp = TimeSpan.FromSeconds(3);
     public const int MaximumWarmUpOps = 100_000;
 
-    public static int Run(int frames, TextWriter output)
+    public static int Run(int frames, TextWriter output, string? only = null)
     {
         output.WriteLine($"Quick run: {frames} frames per frame scenario, {Environment.ProcessorCount} cores, " +
                          $".NET {Environment.Version}, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC");
@@ -23,6 +23,7 @@ public static class QuickRunner
         var results = new List<QuickResult>();
         foreach (var c in QuickCases.All(frames))
         {
+            if (only != null && !NameOf(c).Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
             var result = Measure(c);
             results.Add(result);
             output.WriteLine($"  {result.Name}: {Us(result.MeanUs)} us per {result.Unit}");
@@ -30,6 +31,13 @@ public static class QuickRunner
         output.WriteLine();
         Print(results, output);
         return results.Any(r => r.ErrorsLogged > 0) ? 1 : 0;
+    }
+
+    // A scenario is only set up by Setup, so making one just to read its name costs nothing.
+    private static string NameOf(QuickCase c)
+    {
+        using var probe = c.Create();
+        return probe.Name;
     }
 
     public static QuickResult Measure(QuickCase c)
