@@ -38,7 +38,11 @@ public static class GameTask
     /// <summary>Starts a wait or other value task without awaiting it: failures are logged, cancellation is not.</summary>
     public static void Forget(this ValueTask task, EngineObject? context = null)
     {
-        if (task.IsCompletedSuccessfully) return;
+        if (task.IsCompletedSuccessfully)
+        {
+            task.GetAwaiter().GetResult(); // hands a pooled wait back
+            return;
+        }
         task.AsTask().Forget(context);
     }
 
@@ -53,18 +57,7 @@ public static class GameTask
     }
 
     /// <summary>Awaits a task and reports whether it was cancelled instead of throwing.</summary>
-    public static async Task<bool> SuppressCancellation(this Task task)
-    {
-        try
-        {
-            await task;
-            return false;
-        }
-        catch (OperationCanceledException)
-        {
-            return true;
-        }
-    }
+    public static Task<bool> SuppressCancellation(this Task task) => new ValueTask(task).SuppressCancellation().AsTask();
 
     /// <inheritdoc cref="SuppressCancellation(Task)"/>
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
