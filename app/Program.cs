@@ -10,7 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var console = new TextLogSink(Console.Out);
-        Log.AddSink(console);
+        Log.AddProcessSink(console);
         try
         {
             var hostOptions = RaylibHostOptions.FromArgs(args, out string? hostError);
@@ -35,7 +35,7 @@ public static class Program
         }
         finally
         {
-            Log.RemoveSink(console);
+            Log.RemoveProcessSink(console);
         }
     }
 

@@ -84,10 +84,11 @@ public static class GalleryScene
             if (i == 3) button.Interactable = false;
         }
 
+        float musicVolume = 0.7f; // shared by the music switch and the volume slider
         ui.AddSwitch("Music switch", L.MusicToggle, false, on =>
         {
             if (audio == null) return;
-            if (on && SoundSynth.Get("music") is { } music) audio.PlayMusic(music, s_musicVolume, loop: true);
+            if (on && SoundSynth.Get("music") is { } music) audio.PlayMusic(music, musicVolume, loop: true);
             else audio.StopMusic();
         });
         ui.AddLabel("Music label", new RectF(L.MusicToggle.XMax + 20, L.MusicToggle.Y, 250, L.MusicToggle.Height), "Музыка", L.TextSize, Palette.Text);
@@ -102,10 +103,10 @@ public static class GalleryScene
             ui.AddChip(chips[i], new RectF(L.ChipRow.X + i * (cw + 20), L.ChipRow.Y, cw, L.ChipRow.Height), chips[i], group, on: i == 1);
 
         ui.AddLabel("Volume label", new RectF(L.Left, L.Slider.Y, 200, L.Slider.Height), "Volume", L.TextSize, Palette.Text);
-        var value = ui.AddLabel("Volume value", new RectF(L.Slider.XMax + 20, L.Slider.Y, 110, L.Slider.Height), Percent(s_musicVolume), L.TextSize, Palette.Text);
-        ui.AddSlider("Volume", L.Slider, s_musicVolume, v =>
+        var value = ui.AddLabel("Volume value", new RectF(L.Slider.XMax + 20, L.Slider.Y, 110, L.Slider.Height), Percent(musicVolume), L.TextSize, Palette.Text);
+        ui.AddSlider("Volume", L.Slider, musicVolume, v =>
         {
-            s_musicVolume = v;
+            musicVolume = v;
             value.Value = Percent(v);
             audio?.SetMusicVolume(v);
         });
@@ -150,8 +151,6 @@ public static class GalleryScene
             ui.AddButton($"Sound {name}", r, "ui/button-blue", name, () => Play(audio, name), textSize: 32);
         }
     }
-
-    private static float s_musicVolume = 0.7f;
 
     private static string Percent(float v) => $"{MathF.Round(v * 100)}%";
 

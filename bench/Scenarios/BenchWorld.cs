@@ -15,7 +15,6 @@ public sealed class BenchWorld : IDisposable
     {
         Host = new HeadlessHost(seed);
         Prefs.Store = new MemoryPreferenceStore();
-        FrameworkSettings.Reload();
         Logs = Log.Capture();
     }
 
@@ -28,9 +27,5 @@ public sealed class BenchWorld : IDisposable
 
     public int ErrorCount => Logs.Errors.Count();
 
-    public void Dispose()
-    {
-        Logs.Dispose();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

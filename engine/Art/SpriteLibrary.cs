@@ -33,18 +33,30 @@ public static class SpriteLibrary
         s_recipes["fx/puff"] = () => UiSprites.Puff();
     }
 
+    // Recipes content registered in the current world, beside the built-in ones above (never changed after start).
+    private sealed class Registered
+    {
+        public readonly Dictionary<string, Func<SpriteRecipe>> Recipes = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, Func<SpriteRecipe>>? WorldRecipes => EngineContext.CurrentOrNull?.GetService<Registered>()?.Recipes;
+
     /// <summary>Every known name, in a stable order (for galleries).</summary>
-    public static IReadOnlyList<string> Names => s_recipes.Keys.Order(StringComparer.Ordinal).ToArray();
+    public static IReadOnlyList<string> Names => s_recipes.Keys.Concat(WorldRecipes?.Keys ?? Enumerable.Empty<string>())
+        .Distinct().Order(StringComparer.Ordinal).ToArray();
 
-    public static bool Contains(string name) => s_recipes.ContainsKey(name);
+    public static bool Contains(string name) => TryGetRecipe(name, out _);
 
-    /// <summary>Adds or replaces a named recipe; a sprite already built under the name stays until the cache is cleared.</summary>
-    public static void Register(string name, Func<SpriteRecipe> recipe) => s_recipes[name] = recipe;
+    /// <summary>Adds or replaces a named recipe in the current world; a sprite already built under the name stays until the cache is cleared.</summary>
+    public static void Register(string name, Func<SpriteRecipe> recipe) => EngineContext.Current.Service<Registered>().Recipes[name] = recipe;
+
+    private static bool TryGetRecipe(string name, out Func<SpriteRecipe> recipe) =>
+        (WorldRecipes?.TryGetValue(name, out recipe!) ?? false) || s_recipes.TryGetValue(name, out recipe!);
 
     /// <summary>The sprite by name; null (with one warning line) for an unknown name.</summary>
     public static Sprite? Get(string name)
     {
-        if (!s_recipes.TryGetValue(name, out var recipe))
+        if (!TryGetRecipe(name, out var recipe))
         {
             Log.Warning($"Unknown generated sprite '{name}'");
             return null;

@@ -34,8 +34,9 @@ public sealed class EngineContext : IDisposable
     private readonly List<Component> m_startQueue = new();
     private readonly List<EngineObject> m_destroyQueue = new();
     private readonly List<(IFrameSystem system, FramePhase[] phases)> m_systems = new();
-    private readonly Dictionary<Type, object> m_services = new();
+    private object?[] m_services = new object?[32];
     private long m_componentOrder;
+    private int m_lastObjectId;
     private bool m_componentsDirty;
 
     public EngineContext(int seed = 0)
@@ -59,6 +60,9 @@ public sealed class EngineContext : IDisposable
 
     public static bool HasCurrent => s_current != null;
 
+    /// <summary>The current world, or null: for facades that must work (log, fall back) without one.</summary>
+    public static EngineContext? CurrentOrNull => s_current;
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>
@@ -79,7 +83,7 @@ public sealed class EngineContext : IDisposable
         finally
         {
             IsDisposed = true;
-            m_services.Clear();
+            Array.Clear(m_services);
             m_systems.Clear();
             m_drawLayers.Clear();
             m_drawSnapshot = Array.Empty<IDrawLayer>();
@@ -106,18 +110,58 @@ public sealed class EngineContext : IDisposable
     /// <summary>Raised at the very end of each frame, after destruction and scene loads.</summary>
     public event Action? FrameEnded;
 
-    // ---- services: one instance per type (renderer, audio, preference store, asset catalogue ...) ----
+    // ---- services: the world's one instance of each type ----
+    // Everything one-of-a-kind lives here rather than in static fields: the renderer, the preference store, the
+    // registered managers, the language, settings, log captures. A new world starts with none of them and
+    // disposing one lets all of them go. Lookups index an array by a number given to each type once.
 
-    public void SetService<T>(T service) where T : class => m_services[typeof(T)] = service;
+    /// <summary>The world's instance of T, or null when none was set.</summary>
+    public T? GetService<T>() where T : class
+    {
+        var services = m_services;
+        int slot = ServiceSlot<T>.Index;
+        return slot < services.Length ? (T?)services[slot] : null;
+    }
 
-    public T? GetService<T>() where T : class => m_services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    /// <summary>Makes the instance the world's one T (replacing any other).</summary>
+    public void SetService<T>(T service) where T : class => Put(ServiceSlot<T>.Index, service);
 
+    /// <summary>Forgets the world's T.</summary>
+    public void RemoveService<T>() where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        if (slot < m_services.Length) m_services[slot] = null;
+    }
+
+    /// <summary>The world's T, made by <paramref name="make"/> on first use.</summary>
     public T GetOrAddService<T>(Func<T> make) where T : class
     {
-        if (m_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var existing = GetService<T>();
+        if (existing != null) return existing;
         var made = make();
-        m_services[typeof(T)] = made;
+        Put(ServiceSlot<T>.Index, made);
         return made;
+    }
+
+    /// <summary>The world's T, made with its parameterless constructor on first use (plain world state).</summary>
+    public T Service<T>() where T : class, new() => GetService<T>() ?? GetOrAddService(static () => new T());
+
+    private void Put(int slot, object? value)
+    {
+        if (slot >= m_services.Length) Array.Resize(ref m_services, Math.Max(slot + 1, m_services.Length * 2));
+        m_services[slot] = value;
+    }
+
+    private static class ServiceSlot<T>
+    {
+        // A type's slot number: fixed once given, the same in every world.
+        public static readonly int Index = ServiceSlots.Next();
+    }
+
+    private static class ServiceSlots
+    {
+        private static int s_count;
+        public static int Next() => Interlocked.Increment(ref s_count) - 1;
     }
 
     private readonly List<IDrawLayer> m_drawLayers = new();
@@ -276,6 +320,8 @@ public sealed class EngineContext : IDisposable
     }
 
     // ---- registry ----
+
+    internal int NextObjectId() => Interlocked.Increment(ref m_lastObjectId);
 
     internal void RegisterObject(GameObject go)
     {

@@ -3,15 +3,15 @@ namespace Engine;
 /// <summary>Base of everything the engine can destroy: game objects and components.</summary>
 public abstract class EngineObject
 {
-    private static int s_nextId;
-
     protected EngineObject(string name)
     {
         Name = name;
-        InstanceId = Interlocked.Increment(ref s_nextId);
+        InstanceId = EngineContext.CurrentOrNull?.NextObjectId() ?? 0;
     }
 
     public string Name { get; set; }
+
+    /// <summary>Unique within the world that was current when the object was made (0 when there was none).</summary>
     public int InstanceId { get; }
 
     /// <summary>True once Destroy was called (the object goes away at the end of the frame).</summary>

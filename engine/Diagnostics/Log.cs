@@ -18,6 +18,7 @@ public interface ILogSink
 public sealed class MemoryLogSink : ILogSink, IDisposable
 {
     private readonly List<LogEntry> m_entries = new();
+    internal LogSinkList? m_attachedTo;
 
     public IReadOnlyList<LogEntry> Entries => m_entries;
     public IEnumerable<string> Messages => m_entries.Select(e => e.Message);
@@ -33,7 +34,12 @@ public sealed class MemoryLogSink : ILogSink, IDisposable
 
     public bool Contains(string fragment) => m_entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
-    public void Dispose() => Log.RemoveSink(this);
+    /// <summary>Stops recording (a capture also ends with the world it was made in).</summary>
+    public void Dispose()
+    {
+        m_attachedTo?.Remove(this);
+        m_attachedTo = null;
+    }
 }
 
 /// <summary>Writes "[level] message" lines to a text writer (the console for the app).</summary>
@@ -56,21 +62,66 @@ public sealed class TextLogSink : ILogSink
     }
 }
 
-/// <summary>The engine log: info, warning and error lines with an optional context object.</summary>
+/// <summary>A set of sinks, copied on change so that writers (on any thread) walk it without a lock.</summary>
+internal sealed class LogSinkList
+{
+    private readonly object m_lock = new();
+    private ILogSink[] m_sinks = Array.Empty<ILogSink>();
+
+    public ILogSink[] Sinks => Volatile.Read(ref m_sinks);
+
+    public void Add(ILogSink sink)
+    {
+        lock (m_lock) m_sinks = [.. m_sinks, sink];
+    }
+
+    public void Remove(ILogSink sink)
+    {
+        lock (m_lock)
+        {
+            int i = Array.IndexOf(m_sinks, sink);
+            if (i >= 0) m_sinks = [.. m_sinks[..i], .. m_sinks[(i + 1)..]];
+        }
+    }
+}
+
+/// <summary>
+/// The engine log: info, warning and error lines with an optional context object. A line goes to the process's
+/// sinks (the program's console, set once by its entry point) and to the current world's sinks (test captures),
+/// which end with their world.
+/// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> s_sinks = new();
+    // The process's own outputs outlive every world by design: lines written before the first world and after
+    // the last one must still reach the console.
+    private static readonly LogSinkList s_process = new();
 
-    public static void AddSink(ILogSink sink) { lock (s_sinks) s_sinks.Add(sink); }
-    public static void RemoveSink(ILogSink sink) { lock (s_sinks) s_sinks.Remove(sink); }
+    /// <summary>Adds a sink for the whole process (the program's console), whichever world runs.</summary>
+    public static void AddProcessSink(ILogSink sink) => s_process.Add(sink);
 
-    /// <summary>A memory sink that records from now until disposed.</summary>
+    public static void RemoveProcessSink(ILogSink sink) => s_process.Remove(sink);
+
+    /// <summary>Adds a sink to the current world (the process's when no world is current).</summary>
+    public static void AddSink(ILogSink sink) => Target().Add(sink);
+
+    /// <summary>Removes a sink from the current world and from the process.</summary>
+    public static void RemoveSink(ILogSink sink)
+    {
+        EngineContext.CurrentOrNull?.GetService<LogSinkList>()?.Remove(sink);
+        s_process.Remove(sink);
+    }
+
+    /// <summary>A memory sink that records the current world's lines until disposed or until the world ends.</summary>
     public static MemoryLogSink Capture()
     {
         var sink = new MemoryLogSink();
-        AddSink(sink);
+        var target = Target();
+        target.Add(sink);
+        sink.m_attachedTo = target;
         return sink;
     }
+
+    private static LogSinkList Target() => EngineContext.CurrentOrNull is { IsDisposed: false } world ? world.Service<LogSinkList>() : s_process;
 
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context, null);
     public static void Warning(string message, EngineObject? context = null) => Write(LogLevel.Warning, message, context, null);
@@ -81,9 +132,10 @@ public static class Log
 
     private static void Write(LogLevel level, string message, EngineObject? context, Exception? e)
     {
-        ILogSink[] sinks;
-        lock (s_sinks) sinks = s_sinks.ToArray();
         var entry = new LogEntry(level, message, context, e);
-        foreach (var s in sinks) s.Write(entry);
+        foreach (var s in s_process.Sinks) s.Write(entry);
+        var world = EngineContext.CurrentOrNull?.GetService<LogSinkList>();
+        if (world != null)
+            foreach (var s in world.Sinks) s.Write(entry);
     }
 }

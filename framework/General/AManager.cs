@@ -3,38 +3,41 @@ using Engine;
 namespace Zentrik;
 
 /// <summary>
-/// Base of every scene-wide manager: at most one registered live instance per concrete type, reached through
-/// <see cref="I"/> and <see cref="Exist"/>. A derived class names itself: <c>class Foo : AManager&lt;Foo&gt;</c>.
+/// Base of every scene-wide manager: at most one registered live instance per concrete type in the world,
+/// reached through <see cref="I"/> and <see cref="Exist"/>. A derived class names itself: <c>class Foo : AManager&lt;Foo&gt;</c>.
 /// Its one-time set-up belongs in <see cref="Init"/>; a derived Awake must call base.Awake first.
 /// </summary>
 public class AManager<T> : Component where T : AManager<T>, new()
 {
     public delegate void InitComplete();
 
-    private static T? Instance;
-    private static InitComplete? s_eventInitComplete;
+    // Listeners of this manager type's initialisation, kept by the world like the instance itself.
+    private sealed class InitListeners
+    {
+        public InitComplete? Handlers;
+    }
 
     protected bool bInitialized;
 
-    /// <summary>Raised once per initialised instance.</summary>
+    /// <summary>Raised once per initialised instance (listeners belong to the current world).</summary>
     public static event InitComplete? EventInitComplete
     {
-        add => s_eventInitComplete += value;
-        remove => s_eventInitComplete -= value;
-    }
-
-    /// <summary>The registered instance; a fresh, unconfigured one is created when none is live.</summary>
-    public static T I
-    {
-        get
+        add
         {
-            if (!IsLive(Instance)) Create();
-            return Instance!;
+            if (EngineContext.CurrentOrNull is { } world) world.Service<InitListeners>().Handlers += value;
+            else Log.Warning($"{typeof(T).Name}.EventInitComplete: no world to listen in");
+        }
+        remove
+        {
+            if (EngineContext.CurrentOrNull?.GetService<InitListeners>() is { } listeners) listeners.Handlers -= value;
         }
     }
 
+    /// <summary>The registered instance; a fresh, unconfigured one is created when none is live.</summary>
+    public static T I => Singleton<T>.Live ?? Create();
+
     /// <summary>True when a live instance is registered; never creates one.</summary>
-    public static bool Exist => IsLive(Instance);
+    public static bool Exist => Singleton<T>.Exist;
 
     /// <summary>When true, the first instance's object survives scene loads.</summary>
     public virtual bool DontDOnLoad => false;
@@ -46,15 +49,7 @@ public class AManager<T> : Component where T : AManager<T>, new()
     public virtual void StartUp() { }
 
     /// <summary>Destroys the registered instance's object (now or at the end of the frame) and clears the registration.</summary>
-    public static void Destroy(bool immediate)
-    {
-        if (IsLive(Instance))
-        {
-            if (immediate) DestroyImmediate(Instance!.GameObject);
-            else EngineObject.Destroy(Instance!.GameObject);
-        }
-        Instance = null;
-    }
+    public static void Destroy(bool immediate) => Singleton<T>.Destroy(immediate);
 
     /// <summary>Makes a new object named after the type and registers its manager component.</summary>
     protected static T Create()
@@ -62,8 +57,8 @@ public class AManager<T> : Component where T : AManager<T>, new()
         var go = new GameObject(typeof(T).Name);
         var manager = go.AddComponent<T>();
         // A component added to an inactive object has not run its creation step yet.
-        if (!IsLive(Instance)) manager.Register();
-        Instance = manager;
+        if (!Singleton<T>.Exist) manager.Register();
+        Singleton<T>.Set(manager);
         return manager;
     }
 
@@ -71,14 +66,15 @@ public class AManager<T> : Component where T : AManager<T>, new()
 
     private void Register()
     {
-        if (!IsLive(Instance))
+        var live = Singleton<T>.Live;
+        if (live == null)
         {
             if (!bInitialized) InternalInit();
-            Instance = (T)this;
+            Singleton<T>.Set((T)this);
         }
-        else if (!ReferenceEquals(Instance, this))
+        else if (!ReferenceEquals(live, this))
         {
-            Log.Error("Two singletons at a time!", Instance!.GameObject);
+            Log.Error("Two singletons at a time!", live.GameObject);
             EngineObject.Destroy(GameObject);
         }
     }
@@ -88,8 +84,6 @@ public class AManager<T> : Component where T : AManager<T>, new()
         if (DontDOnLoad) GameObject.DontDestroyOnLoad(GameObject);
         Init();
         bInitialized = true;
-        s_eventInitComplete?.Invoke();
+        EngineContext.CurrentOrNull?.GetService<InitListeners>()?.Handlers?.Invoke();
     }
-
-    private static bool IsLive(T? manager) => manager.IsAlive() && manager!.GameObject.IsAlive();
 }

@@ -20,23 +20,30 @@ public sealed class FrameworkSettings
     /// <summary>Asset address of the framework's config template.</summary>
     public string ConfigTemplateAddress = "";
 
-    private static FrameworkSettings? s_current;
-    private static bool s_loadFailed;
+    // The settings as the current world read them; a new world reads the file again.
+    private sealed class Loaded
+    {
+        public FrameworkSettings? Settings;
+        public bool Failed;
+    }
 
-    /// <summary>The loaded settings; null (with one error line) when the file is missing or broken.</summary>
+    /// <summary>The loaded settings; null (with one error line) when the file is missing or broken, or there is no world.</summary>
     public static FrameworkSettings? Current
     {
         get
         {
-            if (s_current != null || s_loadFailed) return s_current;
-            s_current = LoadFrom(Path.Combine(FrameworkContent.Root, RelativePath));
-            s_loadFailed = s_current == null;
-            return s_current;
+            if (EngineContext.CurrentOrNull is not { } world) return null;
+            var loaded = world.Service<Loaded>();
+            if (loaded.Settings != null || loaded.Failed) return loaded.Settings;
+            loaded.Settings = LoadFrom(Path.Combine(FrameworkContent.Root, RelativePath));
+            loaded.Failed = loaded.Settings == null;
+            return loaded.Settings;
         }
         set
         {
-            s_current = value;
-            s_loadFailed = false;
+            var loaded = EngineContext.Current.Service<Loaded>();
+            loaded.Settings = value;
+            loaded.Failed = false;
         }
     }
 

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Zentrik;
 
 /// <summary>Short texts of time spans with localised unit postfixes (days, hours, minutes, seconds).</summary>
@@ -5,17 +7,27 @@ public static class TimerFormat
 {
     private static readonly string[] s_defaultIds = { "d", "h", "m", "s" };
 
-    public static List<string> TimeIds { get; private set; } = new(s_defaultIds);
+    // The postfixes the current world's language installed.
+    private sealed class Postfixes
+    {
+        public List<string> Ids = new(s_defaultIds);
+    }
+
+    /// <summary>The current world's postfixes (d, h, m, s until a language installs its own).</summary>
+    public static List<string> TimeIds => EngineContext.CurrentOrNull?.Service<Postfixes>().Ids ?? new List<string>(s_defaultIds);
 
     /// <summary>Installs new postfixes when there are at least four (the rest are kept and ignored).</summary>
     public static void SetTimePostfixes(List<string>? newTimeIds)
     {
         if (newTimeIds == null || newTimeIds.Count < 4) return;
-        TimeIds = newTimeIds;
+        EngineContext.Current.Service<Postfixes>().Ids = newTimeIds;
     }
 
     /// <summary>Back to d, h, m, s.</summary>
-    public static void ResetTimePostfixes() => TimeIds = new List<string>(s_defaultIds);
+    public static void ResetTimePostfixes()
+    {
+        if (EngineContext.CurrentOrNull is { } world) world.Service<Postfixes>().Ids = new List<string>(s_defaultIds);
+    }
 
     public static string OneDigitTime(double seconds)
     {

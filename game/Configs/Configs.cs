@@ -9,8 +9,17 @@ namespace Korvane;
 /// </summary>
 public class Configs : AManager<Configs>
 {
-    /// <summary>Address of the config root template.</summary>
-    public static string Address = Constants.Path.CONFIGS;
+    /// <summary>Address of the config root template (a setting of the current world).</summary>
+    public static string Address
+    {
+        get => EngineContext.CurrentOrNull?.GetService<RootAddress>()?.Value ?? Constants.Path.CONFIGS;
+        set => EngineContext.Current.Service<RootAddress>().Value = value;
+    }
+
+    private sealed class RootAddress
+    {
+        public string Value = Constants.Path.CONFIGS;
+    }
 
     public GeneralConfig General = new();
     public AllUnitsConfig AllUnits = new();

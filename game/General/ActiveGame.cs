@@ -8,18 +8,28 @@ namespace Korvane;
 /// </summary>
 public static class ActiveGame
 {
-    private static UserController? s_user;
+    // The facade bound in the current world.
+    private sealed class Binding
+    {
+        public UserController? User;
+    }
 
-    public static void Bind(UserController? a_user) => s_user = a_user;
+    private static UserController? Bound => EngineContext.CurrentOrNull?.GetService<Binding>()?.User;
+
+    public static void Bind(UserController? a_user)
+    {
+        if (a_user != null) EngineContext.Current.Service<Binding>().User = a_user;
+        else if (EngineContext.CurrentOrNull?.GetService<Binding>() is { } binding) binding.User = null;
+    }
 
     public static void Unbind(UserController? a_user)
     {
-        if (ReferenceEquals(s_user, a_user)) s_user = null;
+        if (EngineContext.CurrentOrNull?.GetService<Binding>() is { } binding && ReferenceEquals(binding.User, a_user)) binding.User = null;
     }
 
     /// <summary>True while a game is running (a live profile facade is bound).</summary>
-    public static bool Exists => s_user.IsAlive();
+    public static bool Exists => Bound.IsAlive();
 
     /// <summary>The profile facade of the running game once its profile is loaded; null otherwise.</summary>
-    public static UserController? User => s_user.IsAlive() && s_user!.UData != null ? s_user : null;
+    public static UserController? User => Bound is { } user && user.IsAlive() && user.UData != null ? user : null;
 }

@@ -10,14 +10,14 @@ public partial class AdsManager
 
     public static string Version => "1.2.9";
 
-    public static bool Exist => ManagerRegistry<AdsManager>.Exist;
+    public static bool Exist => Singleton<AdsManager>.Exist;
 
-    private static AdsManager? Live => ManagerRegistry<AdsManager>.Live;
+    private static AdsManager? Live => Singleton<AdsManager>.Live;
 
     /// <summary>The registered manager; when there is none, a bare one (no wrapper, never ready) after an error line.</summary>
-    public static AdsManager Instance => ManagerRegistry<AdsManager>.GetOrCreate("[Quintaro] AdsManager wasn't created yet!", "AdsManager");
+    public static AdsManager Instance => Singleton<AdsManager>.GetOrCreate("[Quintaro] AdsManager wasn't created yet!", "AdsManager");
 
-    public static void Destroy(bool immediate) => ManagerRegistry<AdsManager>.Destroy(immediate);
+    public static void Destroy(bool immediate) => Singleton<AdsManager>.Destroy(immediate);
 
     /// <summary>Started, and the mediation SDK reported itself initialised.</summary>
     public static bool Ready => Live is { } m && m.bReady && m.Mediation.IsAlive() && m.Mediation!.bInitialized;

@@ -55,7 +55,7 @@ public partial class AdsManager : Component
 
     protected override void Awake()
     {
-        if (!ManagerRegistry<AdsManager>.TryRegister(this, "[Quintaro] Two AdsManagers at the same time!")) return;
+        if (!Singleton<AdsManager>.TryRegister(this, "[Quintaro] Two AdsManagers at the same time!")) return;
         GameObject.DontDestroyOnLoad(GameObject);
         Mediation = GetComponent<MediationComp>();
         if (bInitializeOnStart) InitMediationInternal();

@@ -21,17 +21,17 @@ public class AnalyticsManager : Component
 
     private AdsManager? m_subscribedTo;
 
-    public static bool Exist => ManagerRegistry<AnalyticsManager>.Exist;
+    public static bool Exist => Singleton<AnalyticsManager>.Exist;
 
-    private static AnalyticsManager? Live => ManagerRegistry<AnalyticsManager>.Live;
+    private static AnalyticsManager? Live => Singleton<AnalyticsManager>.Live;
 
-    public static AnalyticsManager Instance => ManagerRegistry<AnalyticsManager>.GetOrCreate("AnalyticsManager wasn't created yet!", "AnalyticsManager");
+    public static AnalyticsManager Instance => Singleton<AnalyticsManager>.GetOrCreate("AnalyticsManager wasn't created yet!", "AnalyticsManager");
 
-    public static void Destroy(bool immediate) => ManagerRegistry<AnalyticsManager>.Destroy(immediate);
+    public static void Destroy(bool immediate) => Singleton<AnalyticsManager>.Destroy(immediate);
 
     protected override void Awake()
     {
-        if (!ManagerRegistry<AnalyticsManager>.TryRegister(this, "Already have Analytics on scene!")) return;
+        if (!Singleton<AnalyticsManager>.TryRegister(this, "Already have Analytics on scene!")) return;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 

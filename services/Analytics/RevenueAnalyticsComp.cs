@@ -9,8 +9,17 @@ namespace Quintaro;
 /// </summary>
 public class RevenueAnalyticsComp : Component
 {
-    /// <summary>The second analytics service is usable (set once its check succeeded).</summary>
-    public static bool bInitialized { get; internal set; }
+    /// <summary>The second analytics service is usable (set once its check succeeded in the current world).</summary>
+    public static bool bInitialized
+    {
+        get => EngineContext.CurrentOrNull?.GetService<ServiceState>()?.Initialized ?? false;
+        internal set => EngineContext.Current.Service<ServiceState>().Initialized = value;
+    }
+
+    private sealed class ServiceState
+    {
+        public bool Initialized;
+    }
 
     private bool m_attached;
 

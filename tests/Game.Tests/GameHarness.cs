@@ -19,7 +19,6 @@ public sealed class GameHarness : IDisposable
         var c = Host.Context;
         a_prepareStore?.Invoke(Store);
         Prefs.Store = Store;
-        FrameworkSettings.Reload();
         App.Language = language;
         AppServices.Current = App;
         c.SetService<IAdMediationSdk>(Network);
@@ -59,9 +58,5 @@ public sealed class GameHarness : IDisposable
 
     public IEnumerable<string> Errors => Logs.Errors.Select(e => e.Message);
 
-    public void Dispose()
-    {
-        Logs.Dispose();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -13,7 +13,6 @@ public sealed class GameWorld : IDisposable
     {
         Host = new HeadlessHost(seed);
         Prefs.Store = Store;
-        FrameworkSettings.Reload();
         Logs = Log.Capture();
     }
 
@@ -47,11 +46,7 @@ public sealed class GameWorld : IDisposable
         return user;
     }
 
-    public void Dispose()
-    {
-        Logs.Dispose();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>Small builders for unit and squad rows.</summary>

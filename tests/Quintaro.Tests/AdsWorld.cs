@@ -54,7 +54,6 @@ internal sealed class AdsWorld : IDisposable
         c.SetService<IReachabilityCheck>(Reachability);
         c.SetService(Settings);
         c.SetService(new ServiceKeys { MEDIATION_SDK_KEY = MediationKey, ATTRIBUTION_SDK_KEY = AttributionKey });
-        RevenueAnalyticsComp.bInitialized = false;
     }
 
     public HeadlessHost Host { get; }
@@ -97,11 +96,7 @@ internal sealed class AdsWorld : IDisposable
 
     public string Param(AnalyticsRecord r, string key) => r.Parameters[key]!.ToString();
 
-    public void Dispose()
-    {
-        Logs.Dispose();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>A caller that records every result its callback gets.</summary>

@@ -12,7 +12,6 @@ public sealed class TestWorld : IDisposable
         Prefs.Store = Store;
         Clock = new ManualWallClock(now ?? new DateTime(2024, 5, 14, 15, 0, 0));
         WallClock.Install(Clock);
-        FrameworkSettings.Reload();
         Logs = Log.Capture();
     }
 
@@ -21,9 +20,5 @@ public sealed class TestWorld : IDisposable
     public ManualWallClock Clock { get; }
     public MemoryLogSink Logs { get; }
 
-    public void Dispose()
-    {
-        Logs.Dispose();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -16,8 +16,6 @@ public class Audio : Component
     }
 
     private const string SoundPrefix = "S_";
-    private static Audio? s_instance;
-
     public SoundSource? SFXSource;
     public SoundSource? UISource;
     public SoundSource? MusicSource;
@@ -29,7 +27,7 @@ public class Audio : Component
     public float GlobalSoundDelayValue = 0.1f;
 
     /// <summary>The initialised instance; null until <see cref="Init"/> (and after its object is gone).</summary>
-    public static Audio? I => s_instance.IsAlive() ? s_instance : null;
+    public static Audio? I => Singleton<Audio>.Live;
 
     public static Audio? Get() => I;
 
@@ -38,7 +36,7 @@ public class Audio : Component
         SoundDelayTable = new Dictionary<string, float>();
         if (SFXSource != null) SFXSource.Volume = SFXVolume;
         if (MusicSource != null) MusicSource.Volume = BGMusicVolume;
-        s_instance = this;
+        Singleton<Audio>.Set(this);
     }
 
     /// <summary>The id of a clip named "S_Id" or "S_Id_variant"; empty for names without the prefix.</summary>
@@ -194,6 +192,6 @@ public class Audio : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        Singleton<Audio>.Forget(this);
     }
 }

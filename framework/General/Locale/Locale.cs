@@ -13,8 +13,6 @@ public class Locale : Component
     public const string ResourcePrefix = "Locale_";
     public const string TimeFormatSid = "SID_TIME_FORMAT";
 
-    private static Locale? s_instance;
-
     public Dictionary<string, string?>? CurrentLocaleDictionary;
 
     public Constants.Lang CurrentLanguage { get; set; }
@@ -25,7 +23,7 @@ public class Locale : Component
     public event Action? OnLanguageChangedEvent;
 
     /// <summary>The initialised instance; null until initialisation ends.</summary>
-    public static Locale? I => s_instance.IsAlive() ? s_instance : null;
+    public static Locale? I => Singleton<Locale>.Live;
 
     public static Locale? Get() => I;
 
@@ -96,7 +94,7 @@ public class Locale : Component
             BuildDictionary(data);
             CurrentLanguage = StrToLang(data.LanguageCode);
         }
-        s_instance = this;
+        Singleton<Locale>.Set(this);
         SetTimePostfixes();
         OnInitDone?.Invoke(loaded);
     }
@@ -157,6 +155,6 @@ public class Locale : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        Singleton<Locale>.Forget(this);
     }
 }

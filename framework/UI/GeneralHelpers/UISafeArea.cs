@@ -38,8 +38,17 @@ public class UISafeArea : Component
     /// <summary>Height of the top cut-out in window pixels, as of the last change of the safe area.</summary>
     public float TopCutoutArea { get; private set; }
 
-    /// <summary>Development-only simulation; a shipped build leaves it at None.</summary>
-    public static SimDevice Sim = SimDevice.None;
+    /// <summary>Development-only simulation of the current world; a shipped build leaves it at None.</summary>
+    public static SimDevice Sim
+    {
+        get => EngineContext.CurrentOrNull?.GetService<Simulation>()?.Device ?? SimDevice.None;
+        set => EngineContext.Current.Service<Simulation>().Device = value;
+    }
+
+    private sealed class Simulation
+    {
+        public SimDevice Device;
+    }
 
     protected override void Awake()
     {

@@ -74,7 +74,6 @@ public class AManagerTests
 
         Assert.Same(kept, KeptManager.I);
         Assert.Equal(new[] { kept }, GameObject.FindObjectsOfType<KeptManager>());
-        KeptManager.Destroy(true);
     }
 
     [Fact]

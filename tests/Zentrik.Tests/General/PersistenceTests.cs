@@ -230,13 +230,10 @@ public class PersistenceTests
         Persistence.SaveEncrypted("P", new Profile { Name = "kept" });
         string stored = world.Store.GetString("P_cr");
         FrameworkSettings.Current = new FrameworkSettings { SaveKeyFixedPart = "" };
-        try
-        {
-            Persistence.SaveEncrypted("P", new Profile { Name = "lost" });
-            Assert.Equal("d", Persistence.GetEncrypted("P", new Profile { Name = "d" })!.Name);
-            Assert.Equal(stored, world.Store.GetString("P_cr"));
-        }
-        finally { FrameworkSettings.Reload(); }
+        Persistence.SaveEncrypted("P", new Profile { Name = "lost" });
+        Assert.Equal("d", Persistence.GetEncrypted("P", new Profile { Name = "d" })!.Name);
+        Assert.Equal(stored, world.Store.GetString("P_cr"));
+        FrameworkSettings.Reload();
         Assert.Equal("kept", Persistence.GetEncrypted<Profile>("P")!.Name);
         Assert.DoesNotContain(Encoding.UTF8.GetString(Convert.FromBase64String(stored)), world.Logs.Messages);
     }

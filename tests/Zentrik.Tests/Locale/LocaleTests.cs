@@ -2,7 +2,7 @@ using Engine;
 
 namespace Zentrik.Tests.Locale;
 
-public sealed class LocaleTests : IDisposable
+public sealed class LocaleTests
 {
     private sealed class TestLocale : Zentrik.Locale
     {
@@ -14,8 +14,6 @@ public sealed class LocaleTests : IDisposable
         protected override Task<string?> LoadResourceTextAsync(string address, CancellationToken token) =>
             Overrides.TryGetValue(address, out var text) ? Task.FromResult(text) : base.LoadResourceTextAsync(address, token);
     }
-
-    public void Dispose() => TimerFormat.ResetTimePostfixes();
 
     private static (TestLocale locale, List<bool> results) Start(TestWorld world, Action<TestLocale>? setUp = null)
     {

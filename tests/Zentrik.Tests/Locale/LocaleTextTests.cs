@@ -3,10 +3,8 @@ using Engine.UI;
 
 namespace Zentrik.Tests.Locale;
 
-public sealed class LocaleTextTests : IDisposable
+public sealed class LocaleTextTests
 {
-    public void Dispose() => TimerFormat.ResetTimePostfixes();
-
     private static Text Label(string text, bool newlines = false)
     {
         var go = new GameObject("label");

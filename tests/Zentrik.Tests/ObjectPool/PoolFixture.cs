@@ -36,11 +36,7 @@ internal sealed class PoolFixture : IDisposable
     public static TheObjectPool.Pool Def(string tag, int size, TheObjectPool.Pool.ResizePolicy resize, params Template[] templates) =>
         new() { Tag = tag, Size = size, Resize = resize, Templates = templates.ToList() };
 
-    public void Dispose()
-    {
-        Logs.Dispose();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 
     public sealed class Hook : Component, TheObjectPool.IPoolObject
     {

@@ -1,10 +1,10 @@
+using Engine;
+
 namespace Zentrik.Tests.Utils;
 
-public sealed class TimerFormatTests : IDisposable
+public sealed class TimerFormatTests
 {
     private static readonly List<string> Russian = new() { "д", "ч", "м", "с" };
-
-    public void Dispose() => TimerFormat.ResetTimePostfixes();
 
     public enum Form { OneDigit, ZeroesFree, Short, Long, NoLocale }
 
@@ -28,6 +28,7 @@ public sealed class TimerFormatTests : IDisposable
     [InlineData(Form.NoLocale, double.NaN, false, "00:00")]
     public void TimeTexts(Form form, double seconds, bool russian, string expected)
     {
+        using var host = new HeadlessHost();
         if (russian) TimerFormat.SetTimePostfixes(Russian);
         string text = form switch
         {
@@ -43,6 +44,7 @@ public sealed class TimerFormatTests : IDisposable
     [Fact]
     public void FewerThanFourPostfixesAreIgnored()
     {
+        using var host = new HeadlessHost();
         TimerFormat.SetTimePostfixes(new List<string> { "д", "ч", "м" });
         TimerFormat.SetTimePostfixes(null);
         Assert.Equal(new[] { "d", "h", "m", "s" }, TimerFormat.TimeIds);
