@@ -12,7 +12,7 @@ public enum Wave
 /// A mono float buffer that synthesised voices are mixed into. With <see cref="Wrap"/> a voice running past the
 /// end continues at the start, which makes a loop seamless.
 /// </summary>
-internal sealed class SynthBuffer
+public sealed class SynthBuffer
 {
     private readonly float[] m_samples;
     private uint m_noiseState = 0x9E3779B9u;

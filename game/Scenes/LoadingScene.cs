@@ -36,7 +36,7 @@ public static class LoadingScene
         });
         go.AddComponent<GameNotificationsManager>();
         var instance = go.AddComponent<GameInstance>();
-        instance.LobbyFightAmbients = new List<AudioClip> { GameSounds.BoardMusic!, GameSounds.FightMusic! };
+        instance.LobbyFightAmbients = new List<AudioClip> { GameSounds.BoardMusic, GameSounds.FightMusic };
     }
 
     private static SoundSource AddSource(GameObject a_owner, string a_name, bool a_loop)
