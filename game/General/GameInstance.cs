@@ -126,7 +126,7 @@ public class GameInstance : AManager<GameInstance>
     public static void AnalyticsCombatEvent(FightController.EFightResult a_result)
     {
         if (!Exist) return;
-        var parameters = new Dictionary<string, object>();
+        var parameters = new OrderedDictionary<string, object>();
         string name = "combat_" + (a_result == FightController.EFightResult.NONE ? "start" : "_end");
         if (a_result != FightController.EFightResult.NONE) parameters["result"] = a_result.ToString();
         if (TheGameMode.Exist && TheGameMode.I.User is { UData: not null } user)
