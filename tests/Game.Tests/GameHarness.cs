@@ -12,12 +12,12 @@ namespace Korvane.Game.Tests;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(int seed = 11, string language = "en", Action<MemoryPreferenceStore>? a_prepareStore = null)
+    public GameHarness(int seed = 11, string language = "en", string? contentRoot = null)
     {
         Host = new HeadlessHost(seed);
         Logs = Log.Capture();
         var c = Host.Context;
-        a_prepareStore?.Invoke(Store);
+        if (contentRoot != null) ContentPaths.SetRoot(c, contentRoot);
         Prefs.Store = Store;
         App.Language = language;
         AppServices.Current = App;

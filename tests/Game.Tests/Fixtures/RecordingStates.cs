@@ -37,7 +37,7 @@ public class RecordingMerge : MergeGameStateController
     {
         Trace?.Add("merge activating: " + StateTrace.Where(this));
         // Work holding the state's token, to be stopped when the state is left.
-        m_heldWork = GameTask.Delay(1000f, CToken);
+        m_heldWork = GameTask.Delay(1000f, CToken).AsTask();
         return Task.CompletedTask;
     }
 

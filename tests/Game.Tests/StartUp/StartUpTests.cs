@@ -88,8 +88,7 @@ public class StartUpTests
             CopyFolder(shipped, copy);
             if (a_broken == Broken.Config) File.WriteAllText(Path.Combine(copy, "configs", "GeneralConfig.json"), "{ \"InterStartsFrom\": ");
             if (a_broken == Broken.Locale) File.WriteAllText(Path.Combine(copy, "locale", "Locale_en.json"), "\u0000\u0001 not json");
-            ContentPaths.Root = copy;
-            using var game = new GameHarness();
+            using var game = new GameHarness(contentRoot: copy);
             if (a_broken == Broken.Profile) game.Store.SetString(Constants.SaveKeys.UserData + Persistence.EncryptedPostfix, "%% torn write");
 
             var mode = game.LaunchToBoard();
@@ -104,7 +103,6 @@ public class StartUpTests
         }
         finally
         {
-            ContentPaths.Root = shipped;
             Directory.Delete(copy, recursive: true);
         }
     }
