@@ -12,24 +12,25 @@ public static class GameSounds
 {
     private const int Rate = SoundSynth.SampleRate;
 
-    private static readonly (string id, Func<SynthBuffer> make)[] s_recipes =
+    // The interface's click, the hit, the swoosh and the win fanfare are the engine's own presets.
+    private static readonly (string id, Func<string, AudioClip?> make)[] s_recipes =
     {
-        (Constants.Sounds.CLICK, Click),
-        (Constants.Sounds.CollectSound, Collect),
-        (Constants.Sounds.NewUnit, NewUnit),
-        (Constants.Sounds.FightStart, FightStart),
-        (Constants.Sounds.NextLocation, NextLocation),
-        (Constants.Sounds.Hit, Hit),
-        (Constants.Sounds.Swoosh, Swoosh),
-        (Constants.Sounds.WinSound, Win),
-        (Constants.Sounds.LoseSound, Lose),
-        (Constants.Sounds.UIPositivePopup, PositivePopup),
-        (Constants.Sounds.Notification, Notification),
-        (Constants.Sounds.UseConsumREINFORCEMENT, Reinforcement),
+        (Constants.Sounds.CLICK, Preset("click")),
+        (Constants.Sounds.CollectSound, Recipe(Collect)),
+        (Constants.Sounds.NewUnit, Recipe(NewUnit)),
+        (Constants.Sounds.FightStart, Recipe(FightStart)),
+        (Constants.Sounds.NextLocation, Recipe(NextLocation)),
+        (Constants.Sounds.Hit, Preset("hit")),
+        (Constants.Sounds.Swoosh, Preset("whoosh")),
+        (Constants.Sounds.WinSound, Preset("fanfare")),
+        (Constants.Sounds.LoseSound, Recipe(Lose)),
+        (Constants.Sounds.UIPositivePopup, Recipe(PositivePopup)),
+        (Constants.Sounds.Notification, Recipe(Notification)),
+        (Constants.Sounds.UseConsumREINFORCEMENT, Recipe(Reinforcement)),
     };
 
-    private static readonly Lazy<IReadOnlyList<AudioClip>> s_clips = new(() =>
-        s_recipes.Select(r => Clip("S_" + r.id, r.make())).ToArray());
+    private static readonly Lazy<IReadOnlyList<AudioClip?>> s_clips = new(() =>
+        s_recipes.Select(r => r.make("S_" + r.id)).ToArray());
     private static readonly Lazy<AudioClip> s_boardMusic = new(() => Clip("M_Board", BoardBed()));
     private static readonly Lazy<AudioClip> s_fightMusic = new(() => Clip("M_Fight", FightBed()));
 
@@ -44,6 +45,10 @@ public static class GameSounds
 
     private static AudioClip Clip(string a_name, SynthBuffer a_buffer) => new(a_name, a_buffer.ToPcm(), Rate);
 
+    private static Func<string, AudioClip?> Preset(string a_preset) => name => SoundSynth.Generate(a_preset, name);
+
+    private static Func<string, AudioClip?> Recipe(Func<SynthBuffer> a_make) => name => Clip(name, a_make());
+
     // Equal-tempered pitch of a MIDI note number (69 = A4 = 440 Hz).
     private static float Note(int a_midi) => 440f * MathF.Pow(2f, (a_midi - 69) / 12f);
 
@@ -51,14 +56,6 @@ public static class GameSounds
     {
         for (int i = 0; i < notes.Length; i++)
             b.Tone(start + i * spacing, length, Note(notes[i]), Note(notes[i]), wave, amp, 0.004f, decay);
-    }
-
-    private static SynthBuffer Click()
-    {
-        var b = new SynthBuffer(Rate, 0.06f);
-        b.Tone(0, 0.06f, 1500, 900, Wave.Sine, 0.8f, 0.001f, 0.015f);
-        b.Noise(0, 0.015f, 0.3f, 5000, 2500, 0.0005f, 0.004f);
-        return b;
     }
 
     // A bright two-note coin chime.
@@ -101,31 +98,7 @@ public static class GameSounds
         return b;
     }
 
-    private static SynthBuffer Hit()
-    {
-        var b = new SynthBuffer(Rate, 0.2f);
-        b.Tone(0, 0.2f, 190, 60, Wave.Sine, 0.9f, 0.001f, 0.05f);
-        b.Noise(0, 0.08f, 1.2f, 4500, 1000, 0.0005f, 0.02f);
-        return b;
-    }
 
-    private static SynthBuffer Swoosh()
-    {
-        var b = new SynthBuffer(Rate, 0.3f);
-        b.Noise(0, 0.3f, 2f, 500, 3500, 0.12f, 0.05f);
-        return b;
-    }
-
-    // A major arpeggio that rings out.
-    private static SynthBuffer Win()
-    {
-        var b = new SynthBuffer(Rate, 1.6f);
-        Notes(b, 0, 0.12f, 0.16f, Wave.Square, 0.25f, 0.1f, 72, 76, 79);
-        foreach (int n in new[] { 72, 76, 79, 84 })
-            b.Tone(0.38f, 1.2f, Note(n), Note(n), Wave.Triangle, 0.22f, 0.01f, 0.5f);
-        b.Tone(0.38f, 1.2f, Note(48), Note(48), Wave.Sine, 0.3f, 0.01f, 0.6f);
-        return b;
-    }
 
     // A slow falling minor line.
     private static SynthBuffer Lose()

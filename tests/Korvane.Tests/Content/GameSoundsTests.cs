@@ -1,0 +1,25 @@
+using System.Reflection;
+using Zentrik;
+
+namespace Korvane.Tests.Content;
+
+public class GameSoundsTests
+{
+    private static IEnumerable<string> SoundIds() =>
+        typeof(Constants.Sounds).GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (string)f.GetValue(null)!);
+
+    [Fact]
+    public void Every_sound_id_the_game_plays_has_its_own_audible_clip()
+    {
+        var clips = GameSounds.SceneClips();
+        var byId = clips.ToDictionary(c => Audio.SoundIdOf(c!.Name), c => c!);
+        foreach (var id in SoundIds())
+        {
+            Assert.True(byId.TryGetValue(id, out var clip), $"no clip for sound id {id}");
+            Assert.InRange(clip!.Length, 0.03f, 2f);
+            Assert.Contains(clip.Samples, s => Math.Abs((int)s) > short.MaxValue / 2);
+        }
+        Assert.Equal(clips.Count, clips.Select(c => Convert.ToBase64String(c!.Samples.SelectMany(BitConverter.GetBytes).ToArray())).Distinct().Count());
+    }
+
+}
