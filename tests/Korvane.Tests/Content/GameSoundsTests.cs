@@ -21,5 +21,4 @@ public class GameSoundsTests
         }
         Assert.Equal(clips.Count, clips.Select(c => Convert.ToBase64String(c!.Samples.SelectMany(BitConverter.GetBytes).ToArray())).Distinct().Count());
     }
-
 }
