@@ -7,6 +7,9 @@ namespace Korvane.App;
 
 public static class Program
 {
+    /// <summary>Another copy of the game holds the data folder.</summary>
+    public const int DataFolderInUseExitCode = 3;
+
     public static int Main(string[] args)
     {
         var console = new TextLogSink(Console.Out);
@@ -24,8 +27,9 @@ public static class Program
 
             using var host = new RaylibHost(hostOptions);
             string dataFolder = DataFolder.Resolve(args);
-            using var prefs = new FilePreferenceStore(dataFolder, host.Context);
-            host.Context.SetService<IPreferenceStore>(prefs);
+            using var data = DataFolderSession.Open(dataFolder, host.Context, appOptions.MemoryIfDataInUse);
+            if (data == null) return DataFolderInUseExitCode;
+            host.Context.SetService(data.Preferences);
             Log.Info($"Data folder: {dataFolder}");
             if (!host.Open()) return 1;
             host.Context.SetService<IAnalyticsSink>(JsonLinesAnalyticsSink.InFolder(dataFolder));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Serialization;
 using Newtonsoft.Json;
 
@@ -7,20 +6,20 @@ namespace Engine;
 /// <summary>
 /// Preferences kept in one file, prefs.json in the data folder: {"ints":{...},"floats":{...},"strings":{...}}.
 /// Changes made during a frame are written when the frame ends (one write however many keys changed);
-/// changes made outside a frame, <see cref="Save"/>, disposal and process exit write at once. A write goes
-/// to a temporary file that is flushed to the disk and then renamed over the old file, so a crash leaves
-/// either the old file or the new one, never a torn one. A file that cannot be read is moved aside and
-/// logged, never overwritten.
+/// changes made outside a frame, <see cref="Save"/>, disposal and process exit write at once. The file is a
+/// <see cref="StoredFile"/>: written whole through a temporary file of this process's own, read strictly, and
+/// moved aside and logged, never overwritten, when it cannot be read. Something that is not a regular file at
+/// its path is left alone and the values stay in memory.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
-    private const string TempSuffix = ".tmp";
 
     private readonly MemoryPreferenceStore m_values = new();
     private readonly object m_lock = new();
     private readonly IFileSystem m_files;
-    private readonly Func<DateTime> m_utcNow;
+    private readonly StoredFile m_file;
+    private readonly DataFolderLock? m_folderLock;
     private EngineContext? m_context;
     private bool m_dirty;
     private bool m_writeFailureLogged;
@@ -30,12 +29,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// <param name="context">When given, changes made during its frames are written as each frame ends.</param>
     /// <param name="files">The file system (tests pass one that fails on purpose).</param>
     /// <param name="utcNow">The clock that names a moved-aside file.</param>
-    public FilePreferenceStore(string folder, EngineContext? context = null, IFileSystem? files = null, Func<DateTime>? utcNow = null)
+    /// <param name="folderLock">The data folder's lock when this run holds it: temporary files of earlier runs are then removed.</param>
+    public FilePreferenceStore(string folder, EngineContext? context = null, IFileSystem? files = null, Func<DateTime>? utcNow = null,
+        DataFolderLock? folderLock = null)
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         m_files = files ?? DiskFileSystem.Instance;
-        m_utcNow = utcNow ?? (() => DateTime.UtcNow);
+        m_file = new StoredFile(FilePath, m_files, utcNow);
+        m_folderLock = folderLock;
         Load();
         m_context = context;
         if (m_context != null) m_context.FrameEnded += Flush;
@@ -44,9 +46,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     public string Folder { get; }
     public string FilePath { get; }
-    private string TempPath => FilePath + TempSuffix;
 
-    /// <summary>False when the file could not be kept safe (unreadable and not movable, or no folder): values stay in memory.</summary>
+    /// <summary>False when the file could not be kept safe (unreadable and not movable, not a file, or no folder): values stay in memory.</summary>
     public bool WritesToDisk { get; private set; } = true;
 
     /// <summary>True while changes wait for the end of the frame (or for a failed write to be retried).</summary>
@@ -144,8 +145,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             string json = JsonContract.Serialize(PrefsFile.From(m_values));
             try
             {
-                m_files.WriteAllTextDurable(TempPath, json);
-                m_files.Replace(TempPath, FilePath);
+                m_file.Write(json);
                 m_dirty = false;
                 m_writeFailureLogged = false;
             }
@@ -163,8 +163,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             m_files.CreateDirectory(Folder);
-            // A temporary file left by an interrupted write: prefs.json still holds the last whole state.
-            if (m_files.FileExists(TempPath)) m_files.Delete(TempPath);
+            // Temporary files of interrupted writes: prefs.json still holds the last whole state. Only the
+            // folder's lock proves that the writer who made them is gone.
+            if (m_folderLock is { IsHeld: true }) m_file.RemoveStaleTemporaryFiles();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -172,14 +173,17 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             Log.Error($"Data folder {Folder} is not usable ({e.Message}); preferences stay in memory this session.");
             return;
         }
-        if (!m_files.FileExists(FilePath)) return;
 
-        string? text = null;
-        string? problem = null;
-        try { text = m_files.ReadAllText(FilePath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
-
-        if (text != null && PrefsFile.TryRead(text, out var file, out problem))
+        var stored = m_file.Read();
+        if (stored.Kind == StoredTextKind.Missing) return;
+        if (stored.Kind == StoredTextKind.NotAFile)
+        {
+            WritesToDisk = false;
+            Log.Error($"Preferences file {FilePath} is not a regular file; it is left untouched and preferences stay in memory this session.");
+            return;
+        }
+        string? problem = stored.Problem;
+        if (stored.Kind == StoredTextKind.Read && PrefsFile.TryRead(stored.Text!, out var file, out problem))
         {
             file!.CopyTo(m_values);
             return;
@@ -189,13 +193,10 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     private void MoveAside(string problem)
     {
-        var stamp = m_utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 2; m_files.FileExists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
         try
         {
-            m_files.Move(FilePath, aside);
-            Log.Error($"Preferences file {FilePath} could not be read ({problem}); moved aside to {Path.GetFileName(aside)}, starting from defaults.");
+            string aside = m_file.MoveAside();
+            Log.Error($"Preferences file {FilePath} could not be read ({problem}); moved aside to {aside}, starting from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -50,10 +50,12 @@ public sealed class CommandLineTests
     [InlineData("--data-dir /tmp/k --bogus", false, "--bogus")]
     [InlineData("--screenshot /tmp/s.png extra", false, "extra")]
     [InlineData("--data-dir", false, "")]
+    [InlineData("--memory-if-data-in-use --gallery", true, "")]
     public void App_switches_are_read_and_strangers_reported(string line, bool gallery, string unknown)
     {
         var options = AppOptions.Parse(Split(line));
         Assert.Equal(gallery, options.Gallery);
+        Assert.Equal(line.Contains("--memory-if-data-in-use"), options.MemoryIfDataInUse);
         Assert.Equal(Split(unknown), options.Unknown);
     }
 
@@ -69,5 +71,29 @@ public sealed class CommandLineTests
         Assert.Equal(exitCode, run.WaitForExit());
         Assert.Contains("[error]", run.Output);
         Assert.Contains(message, run.Output);
+    }
+
+    [Theory]
+    [InlineData("", 3, "[error] Another copy of the game is using the data folder")]
+    // Asked to, it runs on with preferences in memory (and here stops at the missing display).
+    [InlineData("--memory-if-data-in-use", 1, "[warning] Another copy of the game is using the data folder")]
+    public void A_second_copy_on_a_data_folder_in_use_says_so(string extra, int exitCode, string line)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "korvane-locked-" + Guid.NewGuid().ToString("N")[..12]);
+        try
+        {
+            using (var held = Engine.DataFolderLock.TryAcquire(folder, out _, out _))
+            {
+                Assert.NotNull(held);
+                using var run = AppRun.Start(null, [.. Split(extra), "--frames", "5", "--data-dir", folder]);
+                Assert.Equal(exitCode, run.WaitForExit());
+                Assert.Contains(line, run.Output);
+                Assert.False(File.Exists(Path.Combine(folder, "prefs.json")));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -134,7 +134,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ACrashBetweenWriteAndRenameLeavesTheOldFileWhole()
+    public void AFailedRenameLeavesTheOldFileWholeAndTheChangeIsWrittenLater()
     {
         var disk = new FaultyDisk();
         using (var store = Open(disk)) store.SetString("save", "old");
@@ -142,37 +142,69 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         using var log = Log.Capture();
         disk.FailReplace = true;
-        var crashed = Open(disk);
-        crashed.SetString("save", "new");
-        crashed.SetInt("more", 1);
+        var failing = Open(disk);
+        failing.SetString("save", "new");
+        failing.SetInt("more", 1);
         Assert.Equal(before, File.ReadAllBytes(PrefsPath));
-        Assert.True(File.Exists(PrefsPath + ".tmp")); // what the crash left behind
+        Assert.Equal(new[] { PrefsPath }, Directory.GetFiles(m_folder.Path)); // no temporary file per attempt
         Assert.Single(log.Errors); // one line, not one per attempt
-        Assert.True(crashed.HasUnsavedChanges);
+        Assert.True(failing.HasUnsavedChanges);
 
-        using (var reopened = Open())
-        {
-            Assert.Equal("old", reopened.GetString("save"));
-            Assert.False(File.Exists(PrefsPath + ".tmp"));
-        }
+        using (var reopened = Open()) Assert.Equal("old", reopened.GetString("save"));
 
         // The store that could not write kept its change and writes it once the disk works again.
         disk.FailReplace = false;
-        crashed.Save();
-        crashed.Dispose();
+        failing.Save();
+        failing.Dispose();
         using var healed = Open();
         Assert.Equal("new", healed.GetString("save"));
     }
 
+    /// <summary>Records every temporary file a write goes through.</summary>
+    private sealed class TempRecordingDisk : DiskFileSystem
+    {
+        public readonly List<string> Temporaries = new();
+
+        public override void WriteAllTextDurable(string path, string text)
+        {
+            Temporaries.Add(Path.GetFileName(path));
+            base.WriteAllTextDurable(path, text);
+        }
+    }
+
     [Fact]
-    public void ATornTempFileFromAnEarlierRunIsIgnored()
+    public void EveryWriteGoesThroughATemporaryFileOfItsOwn()
+    {
+        var disk = new TempRecordingDisk();
+        using (var store = Open(disk))
+        {
+            store.SetInt("a", 1);
+            store.SetInt("a", 2);
+        }
+        Assert.Equal(2, disk.Temporaries.Distinct().Count());
+        Assert.All(disk.Temporaries, name => Assert.Matches($@"^prefs\.json\.{Environment.ProcessId}-[0-9a-f]{{8}}\.tmp$", name));
+    }
+
+    // What a crash between write and rename leaves, as this and as older runs name it, and files that only look alike.
+    private static readonly string[] s_leftTemporaries = { "prefs.json.tmp", "prefs.json.4242-0badf00d.tmp" };
+    private static readonly string[] s_lookAlikes = { "prefs.json.corrupt-20261226T070000Z", "prefs.json.x-1.tmp", "prefs.json.1-.tmp", "other.json.7-aa.tmp" };
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TemporaryFilesOfEarlierRunsAreRemovedOnlyByTheFoldersOwner(bool ownsFolder)
     {
         using (var store = Open()) store.SetInt("coins", 10);
-        File.WriteAllText(PrefsPath + ".tmp", """{"ints":{"coins":99""");
+        foreach (var name in s_leftTemporaries.Concat(s_lookAlikes)) File.WriteAllText(m_folder.File(name), """{"ints":{"coins":99""");
+
         using var log = Log.Capture();
-        using var reopened = Open();
+        using var folderLock = ownsFolder ? DataFolderLock.TryAcquire(m_folder.Path, out _, out _) : null;
+        using var reopened = new FilePreferenceStore(m_folder.Path, folderLock: folderLock);
         Assert.Equal(10, reopened.GetInt("coins"));
         Assert.Empty(log.Errors);
+        foreach (var name in s_lookAlikes) Assert.True(File.Exists(m_folder.File(name)), name);
+        // Without the lock another copy may be writing them right now.
+        foreach (var name in s_leftTemporaries) Assert.Equal(!ownsFolder, File.Exists(m_folder.File(name)));
     }
 
     public static TheoryData<string> CorruptFiles => new()
@@ -199,6 +231,72 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Contains("prefs.json.corrupt-20261226T070000Z", error.Message);
         using var reopened = Open();
         Assert.Equal(1, reopened.GetInt("fresh"));
+    }
+
+    // Made inside the test: the runner would otherwise carry a 17 MB row through test discovery.
+    private static readonly Dictionary<string, Func<byte[]>> s_byteFiles = new()
+    {
+        // Read leniently, the é would come back as U+FFFD and the next write would make that final.
+        ["latin-1 text"] = () => System.Text.Encoding.Latin1.GetBytes("""{"ints":{"a":3},"strings":{"name":"José"}}"""),
+        ["a lone continuation byte"] = () => [.. "{\"strings\":{\"s\":\""u8, 0x80, .. "\"}}"u8],
+        // Valid JSON, but reading it whole would take hundreds of megabytes.
+        ["over 16 MB"] = () => [.. "{\"ints\":{\"a\":3},\"strings\":{\"pad\":\""u8, .. Enumerable.Repeat((byte)'x', 17 * 1024 * 1024), .. "\"}}"u8],
+        ["a byte-order mark from a hand edit"] = () => [0xEF, 0xBB, 0xBF, .. """{"ints":{"a":3}}"""u8],
+    };
+
+    [Theory]
+    [InlineData("latin-1 text", null)]
+    [InlineData("a lone continuation byte", null)]
+    [InlineData("over 16 MB", null)]
+    [InlineData("a byte-order mark from a hand edit", 3)]
+    public void FilesAreReadAsStrictUtf8OfBoundedSize(string what, int? readBack)
+    {
+        var bytes = s_byteFiles[what]();
+        File.WriteAllBytes(PrefsPath, bytes);
+        using var log = Log.Capture();
+        using (var store = Open())
+        {
+            Assert.Equal(readBack ?? -1, store.GetInt("a", -1));
+            store.SetInt("fresh", 1);
+        }
+        if (readBack != null)
+        {
+            Assert.Empty(log.Errors);
+            return;
+        }
+        Assert.True(bytes.SequenceEqual(File.ReadAllBytes(m_folder.File("prefs.json.corrupt-20261226T070000Z"))), what);
+        Assert.Single(log.Errors);
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("fresh"));
+    }
+
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("directory")]
+    public async Task SomethingThatIsNotAFileIsLeftAloneAndPreferencesStayInMemory(string kind)
+    {
+        if (kind == "directory") Directory.CreateDirectory(PrefsPath);
+        else if (OperatingSystem.IsWindows()) return;
+        else
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath);
+            await mkfifo.WaitForExitAsync();
+        }
+
+        using var log = Log.Capture();
+        // Opening a pipe for reading waits for a writer: a hang here is the fault.
+        var opening = Task.Run(() => Open());
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))));
+        using (var store = await opening)
+        {
+            Assert.False(store.WritesToDisk);
+            store.SetInt("a", 1);
+            Assert.Equal(1, store.GetInt("a"));
+        }
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("not a regular file", error.Message);
+        Assert.Equal(kind == "directory", Directory.Exists(PrefsPath));
+        Assert.Equal(new[] { PrefsPath }, Directory.GetFileSystemEntries(m_folder.Path));
     }
 
     [Fact]
