@@ -47,6 +47,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     public string Folder { get; }
     public string FilePath { get; }
 
+    /// <summary>True when this run holds the data folder's lock, so no other copy writes beside it.</summary>
+    public bool OwnsFolder => m_folderLock is { IsHeld: true };
+
     /// <summary>False when the file could not be kept safe (unreadable and not movable, not a file, or no folder): values stay in memory.</summary>
     public bool WritesToDisk { get; private set; } = true;
 

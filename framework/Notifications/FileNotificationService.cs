@@ -5,7 +5,8 @@ namespace Zentrik;
 
 /// <summary>
 /// The desktop's stand-in for the phone's notification service: the schedule is kept in notifications.json in the
-/// data folder (written whole through a temporary file), and each schedule and cancel is logged. Nothing is shown.
+/// data folder (a <see cref="StoredFile"/>, written whole), and each schedule and cancel is logged. Nothing is
+/// shown. A file that cannot be read is moved aside, never overwritten; empty entries in it are skipped.
 /// </summary>
 public sealed class FileNotificationService : MemoryNotificationService
 {
@@ -18,32 +19,62 @@ public sealed class FileNotificationService : MemoryNotificationService
         public List<LocalNotificationRecord> Scheduled = new();
     }
 
-    public FileNotificationService(string dataFolder)
+    private readonly StoredFile m_file;
+
+    /// <param name="ownsFolder">True when this run holds the data folder's lock: temporary files of earlier runs are removed.</param>
+    /// <param name="utcNow">The clock that names a moved-aside file.</param>
+    public FileNotificationService(string dataFolder, bool ownsFolder = false, Func<DateTime>? utcNow = null)
     {
-        FilePath = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(FilePath)) return;
+        m_file = new StoredFile(Path.Combine(dataFolder, FileName), utcNow: utcNow);
+        if (ownsFolder) m_file.RemoveStaleTemporaryFiles();
+        Load();
+    }
+
+    public string FilePath => m_file.Path;
+
+    /// <summary>False when the file could not be kept safe (not a file, or unreadable and not movable): the schedule stays in memory.</summary>
+    public bool WritesToDisk { get; private set; } = true;
+
+    private void Load()
+    {
+        var stored = m_file.Read();
+        if (stored.Kind == StoredTextKind.Missing) return;
+        if (stored.Kind == StoredTextKind.NotAFile)
+        {
+            WritesToDisk = false;
+            Log.Error($"Notification schedule {FilePath} is not a regular file; it is left untouched and the schedule stays in memory this session.");
+            return;
+        }
+        string? problem = stored.Problem;
+        if (stored.Kind == StoredTextKind.Read && JsonContract.TryDeserialize<FileContent>(stored.Text, out var content, out problem))
+        {
+            var channels = (content!.Channels ?? new()).Where(c => c != null).ToList();
+            var scheduled = (content.Scheduled ?? new()).Where(r => r != null).ToList();
+            int skipped = (content.Channels?.Count ?? 0) - channels.Count + (content.Scheduled?.Count ?? 0) - scheduled.Count;
+            if (skipped > 0) Log.Warning($"Notification schedule {FilePath} holds {skipped} empty entries; they are skipped.");
+            Restore(channels, scheduled);
+            return;
+        }
         try
         {
-            var content = JsonContract.Deserialize<FileContent>(File.ReadAllText(FilePath));
-            if (content != null) Restore(content.Channels ?? new(), content.Scheduled ?? new());
+            string aside = m_file.MoveAside();
+            Log.Error($"Notification schedule {FilePath} could not be read ({problem}); moved aside to {aside}, starting empty.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Notification schedule could not be read ({FilePath}): {e.Message}; starting empty.");
+            WritesToDisk = false;
+            Log.Error($"Notification schedule {FilePath} could not be read ({problem}) nor moved aside ({e.Message}); it is left untouched and the schedule stays in memory this session.");
         }
     }
 
-    public string FilePath { get; }
-
     protected override void Changed()
     {
+        if (!WritesToDisk) return;
         var content = new FileContent { Channels = Channels.ToList(), Scheduled = Scheduled.ToList() };
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            string temporary = FilePath + ".tmp";
-            File.WriteAllText(temporary, JsonContract.Serialize(content));
-            File.Move(temporary, FilePath, overwrite: true);
+            Directory.CreateDirectory(m_file.Folder);
+            m_file.Write(JsonContract.Serialize(content));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

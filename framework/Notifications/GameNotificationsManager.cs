@@ -51,7 +51,7 @@ public class GameNotificationsManager : Component
     protected virtual ILocalNotificationService ResolveService() =>
         EngineContext.Current.GetOrAddService<ILocalNotificationService>(() =>
             Prefs.Store is FilePreferenceStore { WritesToDisk: true } store
-                ? new FileNotificationService(store.Folder)
+                ? new FileNotificationService(store.Folder, store.OwnsFolder)
                 : new MemoryNotificationService());
 
     /// <summary>Initialises with the localised reminder texts of the framework's ids.</summary>
