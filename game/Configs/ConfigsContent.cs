@@ -45,7 +45,10 @@ public static class ConfigsContent
 
     public static string FileFor<T>(string a_folder) => Path.Combine(a_folder, typeof(T).Name + ".json");
 
-    /// <summary>Reads one asset; its defaults (with one error line) when the file is missing or does not parse.</summary>
+    /// <summary>
+    /// Reads one asset; its defaults (with one error line) when the file is missing or does not parse. A table that
+    /// parses is repaired where it holds nulls the game cannot use (<see cref="ConfigTableCheck"/>).
+    /// </summary>
     public static T ReadAsset<T>(string a_folder) where T : class, new()
     {
         string path = FileFor<T>(a_folder);
@@ -56,6 +59,7 @@ public static class ConfigsContent
             Log.Error($"Config file {path} could not be read ({error}); its defaults are used.");
             return new T();
         }
+        ConfigTableCheck.Repair(asset);
         return asset;
     }
 
