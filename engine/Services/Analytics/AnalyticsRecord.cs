@@ -48,8 +48,9 @@ public sealed class MemoryAnalyticsSink : IAnalyticsSink
 }
 
 /// <summary>
-/// Appends each record as one JSON line to a file (analytics.jsonl in the data folder). A write that fails
-/// is logged once and the record dropped: analytics must never stop the game.
+/// Appends each record as one JSON line to a file (analytics.jsonl in the data folder). A file whose last line
+/// was cut short (a crash mid-append) gets a line break first, so the new record stands on a line of its own. A
+/// write that fails is logged once and the record dropped: analytics must never stop the game.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
@@ -69,7 +70,15 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         {
             var folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.AppendAllText(Path, record.ToJsonLine() + "\n");
+            var line = System.Text.Encoding.UTF8.GetBytes(record.ToJsonLine() + "\n");
+            using var file = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+            if (file.Length > 0)
+            {
+                file.Seek(-1, SeekOrigin.End);
+                if (file.ReadByte() != '\n') file.WriteByte((byte)'\n');
+            }
+            file.Seek(0, SeekOrigin.End);
+            file.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
