@@ -177,36 +177,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        var stored = m_file.Read();
-        if (stored.Kind == StoredTextKind.Missing) return;
-        if (stored.Kind == StoredTextKind.NotAFile)
-        {
-            WritesToDisk = false;
-            Log.Error($"Preferences file {FilePath} is not a regular file; it is left untouched and preferences stay in memory this session.");
-            return;
-        }
-        string? problem = stored.Problem;
-        if (stored.Kind == StoredTextKind.Read && PrefsFile.TryRead(stored.Text!, out var file, out problem))
-        {
-            file!.CopyTo(m_values);
-            return;
-        }
-        MoveAside(problem ?? "unreadable");
-    }
-
-    private void MoveAside(string problem)
-    {
-        try
-        {
-            string aside = m_file.MoveAside();
-            Log.Error($"Preferences file {FilePath} could not be read ({problem}); moved aside to {aside}, starting from defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Writing now would destroy the only copy: keep it and work from memory.
-            WritesToDisk = false;
-            Log.Error($"Preferences file {FilePath} could not be read ({problem}) nor moved aside ({e.Message}); it is left untouched and preferences stay in memory this session.");
-        }
+        var outcome = m_file.Load<PrefsFile>("Preferences file", "starting from defaults", "preferences stay in memory this session", out var file);
+        if (outcome == StoredLoad.Loaded) file!.CopyTo(m_values);
+        WritesToDisk = outcome != StoredLoad.LeftAlone;
     }
 
     /// <summary>The file's shape. Keys are written in ordinal order so the file is stable from write to write.</summary>
@@ -231,9 +204,6 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             foreach (var key in source.Keys.OrderBy(k => k, StringComparer.Ordinal)) sorted[key] = source[key];
             return sorted;
         }
-
-        public static bool TryRead(string text, out PrefsFile? file, out string? problem) =>
-            JsonContract.TryDeserialize(text, out file, out problem);
 
         public void CopyTo(MemoryPreferenceStore values)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine.Serialization;
 
 namespace Engine;
 
@@ -15,6 +16,17 @@ public enum StoredTextKind
 }
 
 public readonly record struct StoredText(StoredTextKind Kind, string? Text, string? Problem);
+
+/// <summary>How loading a stored record ended.</summary>
+public enum StoredLoad
+{
+    Missing = 0,
+    Loaded = 1,
+    /// <summary>The file could not be read and is kept under a dated name; writing may go on.</summary>
+    MovedAside = 2,
+    /// <summary>The file could not be read nor moved, or is not a file: it is left as it is and must not be written.</summary>
+    LeftAlone = 3,
+}
 
 /// <summary>
 /// One file of the data folder that is read whole and written whole. Reads are bounded and strict: only a
@@ -69,6 +81,40 @@ public sealed class StoredFile
         {
             // Decoding leniently would turn the bytes into U+FFFD and the next write would make that final.
             return new StoredText(StoredTextKind.Unreadable, null, "not UTF-8 text");
+        }
+    }
+
+    /// <summary>
+    /// Reads the file as one JSON record. A file that cannot be read is moved aside, something that is not a file
+    /// (or a file that cannot be moved) is left alone; either gets one error line: "<paramref name="what"/> PATH
+    /// could not be read (why); moved aside to NAME, <paramref name="fallback"/>." or "...; it is left untouched and
+    /// <paramref name="inMemory"/>."
+    /// </summary>
+    public StoredLoad Load<T>(string what, string fallback, string inMemory, out T? record) where T : class
+    {
+        record = null;
+        var stored = Read();
+        if (stored.Kind == StoredTextKind.Missing) return StoredLoad.Missing;
+        if (stored.Kind == StoredTextKind.NotAFile)
+        {
+            Log.Error($"{what} {Path} is not a regular file; it is left untouched and {inMemory}.");
+            return StoredLoad.LeftAlone;
+        }
+        string? problem = stored.Problem;
+        if (stored.Kind == StoredTextKind.Read && JsonContract.TryDeserialize(stored.Text, out record, out problem)) return StoredLoad.Loaded;
+        record = null;
+        problem ??= "unreadable";
+        try
+        {
+            string aside = MoveAside();
+            Log.Error($"{what} {Path} could not be read ({problem}); moved aside to {aside}, {fallback}.");
+            return StoredLoad.MovedAside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Writing now would destroy the only copy.
+            Log.Error($"{what} {Path} could not be read ({problem}) nor moved aside ({e.Message}); it is left untouched and {inMemory}.");
+            return StoredLoad.LeftAlone;
         }
     }
 

@@ -37,34 +37,14 @@ public sealed class FileNotificationService : MemoryNotificationService
 
     private void Load()
     {
-        var stored = m_file.Read();
-        if (stored.Kind == StoredTextKind.Missing) return;
-        if (stored.Kind == StoredTextKind.NotAFile)
-        {
-            WritesToDisk = false;
-            Log.Error($"Notification schedule {FilePath} is not a regular file; it is left untouched and the schedule stays in memory this session.");
-            return;
-        }
-        string? problem = stored.Problem;
-        if (stored.Kind == StoredTextKind.Read && JsonContract.TryDeserialize<FileContent>(stored.Text, out var content, out problem))
-        {
-            var channels = (content!.Channels ?? new()).Where(c => c != null).ToList();
-            var scheduled = (content.Scheduled ?? new()).Where(r => r != null).ToList();
-            int skipped = (content.Channels?.Count ?? 0) - channels.Count + (content.Scheduled?.Count ?? 0) - scheduled.Count;
-            if (skipped > 0) Log.Warning($"Notification schedule {FilePath} holds {skipped} empty entries; they are skipped.");
-            Restore(channels, scheduled);
-            return;
-        }
-        try
-        {
-            string aside = m_file.MoveAside();
-            Log.Error($"Notification schedule {FilePath} could not be read ({problem}); moved aside to {aside}, starting empty.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            WritesToDisk = false;
-            Log.Error($"Notification schedule {FilePath} could not be read ({problem}) nor moved aside ({e.Message}); it is left untouched and the schedule stays in memory this session.");
-        }
+        var outcome = m_file.Load<FileContent>("Notification schedule", "starting empty", "the schedule stays in memory this session", out var content);
+        WritesToDisk = outcome != StoredLoad.LeftAlone;
+        if (outcome != StoredLoad.Loaded) return;
+        var channels = (content!.Channels ?? new()).Where(c => c != null).ToList();
+        var scheduled = (content.Scheduled ?? new()).Where(r => r != null).ToList();
+        int skipped = (content.Channels?.Count ?? 0) - channels.Count + (content.Scheduled?.Count ?? 0) - scheduled.Count;
+        if (skipped > 0) Log.Warning($"Notification schedule {FilePath} holds {skipped} empty entries; they are skipped.");
+        Restore(channels, scheduled);
     }
 
     protected override void Changed()
