@@ -23,7 +23,11 @@ public sealed class WaitUntil
     public Func<bool> Condition { get; }
 }
 
-/// <summary>A frame-stepped routine owned by a component. Yield null for a frame, a wait object, a task, another routine.</summary>
+/// <summary>
+/// A frame-stepped routine owned by a component. Yield null for a frame, a wait object, a task, another routine.
+/// A routine that stops before its end (stopped, its object deactivated or destroyed, a failure) is disposed,
+/// so its finally blocks and using declarations run: that is where a routine lets go of what it holds.
+/// </summary>
 public sealed class Coroutine
 {
     private readonly Stack<IEnumerator> m_stack = new();
@@ -34,6 +38,7 @@ public sealed class Coroutine
     private Coroutine? m_waitFor;
     private Task? m_waitTask;
     private int m_resumeFrame;
+    private bool m_stepping;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {
@@ -44,7 +49,20 @@ public sealed class Coroutine
     public Component Owner { get; }
     public bool IsRunning { get; private set; } = true;
 
-    public void Stop() => IsRunning = false;
+    public void Stop() => End();
+
+    /// <summary>Stops the routine and disposes its iterators, innermost first; inside its own step, once the step is over.</summary>
+    private void End()
+    {
+        IsRunning = false;
+        if (m_stepping) return;
+        while (m_stack.Count > 0)
+        {
+            var routine = m_stack.Pop();
+            try { (routine as IDisposable)?.Dispose(); }
+            catch (Exception e) { Log.Exception(e, Owner); }
+        }
+    }
 
     internal void TickIfDue()
     {
@@ -52,8 +70,8 @@ public sealed class Coroutine
         if (!Owner.IsActiveAndEnabled)
         {
             // A coroutine dies with its object's deactivation.
-            if (!Owner.IsDestroyed && Owner.GameObject != null && !Owner.GameObject.ActiveInHierarchy) IsRunning = false;
-            if (Owner.IsDestroyed) IsRunning = false;
+            if (!Owner.IsDestroyed && Owner.GameObject != null && !Owner.GameObject.ActiveInHierarchy) End();
+            if (Owner.IsDestroyed) End();
             return;
         }
         var time = EngineContext.Current.Time;
@@ -68,7 +86,7 @@ public sealed class Coroutine
             {
                 // The routine cannot see the failure, so it stops here as it would had it thrown itself.
                 foreach (var e in m_waitTask.Exception!.Flatten().InnerExceptions) Log.Exception(e, Owner);
-                IsRunning = false;
+                End();
                 return;
             }
         }
@@ -78,10 +96,18 @@ public sealed class Coroutine
     private bool SafeCondition()
     {
         try { return m_condition!(); }
-        catch (Exception e) { Log.Exception(e, Owner); IsRunning = false; return false; }
+        catch (Exception e) { Log.Exception(e, Owner); End(); return false; }
     }
 
     internal void Step()
+    {
+        m_stepping = true;
+        try { StepRoutines(); }
+        finally { m_stepping = false; }
+        if (!IsRunning) End();
+    }
+
+    private void StepRoutines()
     {
         m_hasClockWait = false;
         m_condition = null;
@@ -96,7 +122,7 @@ public sealed class Coroutine
             catch (Exception e)
             {
                 Log.Exception(e, Owner);
-                IsRunning = false;
+                IsRunning = false; // disposed once the step is over
                 return;
             }
             if (!moved)

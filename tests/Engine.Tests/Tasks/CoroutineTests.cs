@@ -48,12 +48,31 @@ public class CoroutineTests
     [InlineData("stop-handle")]
     [InlineData("stop-all")]
     [InlineData("destroy")]
+    [InlineData("stop-from-inside")]
     public void Stops(string how)
     {
         using var host = new HeadlessHost();
         var r = new GameObject("r").AddComponent<Runner>();
-        int ticks = 0;
-        IEnumerator Forever() { while (true) { ticks++; yield return null; } }
+        int ticks = 0, released = 0;
+        bool stopNow = false;
+        IEnumerator Inner()
+        {
+            try
+            {
+                while (true)
+                {
+                    if (stopNow) r.StopAllCoroutines();
+                    else ticks++;
+                    yield return null;
+                }
+            }
+            finally { released++; }
+        }
+        IEnumerator Forever()
+        {
+            try { yield return Inner(); }
+            finally { released += 10; }
+        }
         var handle = r.StartCoroutine(Forever());
         host.RunFrames(2);
         switch (how)
@@ -62,11 +81,14 @@ public class CoroutineTests
             case "stop-handle": r.StopCoroutine(handle); break;
             case "stop-all": r.StopAllCoroutines(); break;
             case "destroy": EngineObject.Destroy(r.GameObject); break;
+            case "stop-from-inside": stopNow = true; break;
         }
         int before = ticks;
         host.RunFrames(3);
         Assert.Equal(before, ticks);
         Assert.False(handle.IsRunning);
+        // Stopping disposes the routine and the one it waits in, so each lets go of what it holds, once.
+        Assert.Equal(11, released);
         if (how == "deactivate")
         {
             r.GameObject.SetActive(true);
