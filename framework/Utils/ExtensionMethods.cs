@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
 
@@ -106,6 +107,9 @@ public static partial class ExtensionMethods
     }
 
     public static bool IsResource(this Item? I) => I != null && !string.IsNullOrEmpty(I.Type) && I.Type == Constants.ItemTypes.Resource;
+
+    /// <summary>True for a free loot-box slot: no box, or a box without an id.</summary>
+    public static bool IsEmpty([NotNullWhen(false)] this FLootBox? Box) => Box == null || string.IsNullOrEmpty(Box.UID);
 
     public static bool IsLootBox(this Item? I) => I != null && !string.IsNullOrEmpty(I.Type) && I.Type == Constants.ItemTypes.LootBox;
 
