@@ -32,10 +32,10 @@ public class TrophyRoad
         MyConfig = Other.MyConfig;
     }
 
-    public int Init(TrophyRoadConfig? InConfig)
+    public void Init(TrophyRoadConfig? InConfig)
     {
         MyConfig = InConfig;
-        return OnProgressChange();
+        OnProgressChange();
     }
 
     /// <summary>Adds points; returns the levels gained.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Zentrik;
@@ -14,7 +15,7 @@ public static class TrophyRoadStatics
             return null;
         }
         var road = string.IsNullOrEmpty(InMyConfig.SaveKey) ? null : Persistence.GetEncrypted<TrophyRoad?>(InMyConfig.SaveKey, null);
-        if (road == null || road.CurrentLevel < 0 || road.CurrentProgress.x < 0 || road.CurrentProgress.z < 0) return New(InMyConfig);
+        if (!IsValid(road)) return New(InMyConfig);
         road.Init(InMyConfig);
         return road;
     }
@@ -38,7 +39,7 @@ public static class TrophyRoadStatics
         return road;
     }
 
-    public static bool IsValid(TrophyRoad? InRoad) =>
+    public static bool IsValid([NotNullWhen(true)] TrophyRoad? InRoad) =>
         InRoad != null && InRoad.CurrentLevel >= 0 && InRoad.CurrentProgress.x >= 0 && InRoad.CurrentProgress.z >= 0;
 
     /// <summary>How far the points are between the level's bounds; 0 for a level of no width.</summary>
