@@ -28,7 +28,7 @@ internal static class BearerToken
             return false;
         }
         var exp = fields["exp"];
-        if (exp == null || exp.Type != JTokenType.Integer || exp.Value<object>() is not long seconds || seconds < 0 || seconds > s_maxExp)
+        if (exp == null || exp.Type != JTokenType.Integer || (exp as JValue)?.Value is not long seconds || seconds < 0 || seconds > s_maxExp)
         {
             refusal = "its payload has no usable \"exp\".";
             return false;

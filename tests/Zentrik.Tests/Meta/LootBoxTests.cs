@@ -319,4 +319,17 @@ public class LootBoxTests
         slots.Ctrl.ToggleTickRoutine(true);
         Assert.Equal(3, world.Logs.Errors.Count());
     }
+
+    [Fact]
+    public void A_record_without_an_id_is_a_free_slot_but_not_a_missing_one()
+    {
+        using var world = new TestWorld(Noon);
+        world.Store.SetString("LootBoxesKey", """{"Slots":[null,{"UID":""},null,null]}""");
+
+        var slots = new Slots(Config());
+
+        Assert.Equal((1, 1), (slots.Ctrl.FreeSlotIndex(), slots.Ctrl.FreeSlotsAmount())); // only slot 2 holds no record
+        Assert.Null(slots.Ctrl.GetMyBox(1));
+        Assert.Equal(1, slots.Ctrl.AddBox("wood"));
+    }
 }

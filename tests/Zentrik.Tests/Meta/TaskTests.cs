@@ -322,4 +322,17 @@ public class TaskTests
         Assert.All(factory.Made, t => Assert.Equal(0, t.Subscriptions));
         Assert.Equal(0, relayed);
     }
+
+    [Fact]
+    public void An_unreadable_saved_set_is_kept_aside_and_a_new_one_is_made()
+    {
+        using var world = new TestWorld(Morning);
+        world.Store.SetString("TaskMasterSaveKey", "{\"Data\":[{\"Index\":\"x\"");
+
+        var (master, _) = Begin(Config());
+
+        Assert.Equal(new[] { "merge", "kill" }, master.SaveData!.Data!.Select(t => t!.UID));
+        Assert.True(world.Store.HasKey("TaskMasterSaveKey_unreadable"));
+        Assert.Equal(2, ATaskMaster.Load(master.SaveKey)!.Data!.Count);
+    }
 }

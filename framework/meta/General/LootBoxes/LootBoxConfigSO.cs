@@ -1,3 +1,6 @@
+using System.Runtime.Serialization;
+using Engine;
+
 namespace Zentrik;
 
 /// <summary>The authored loot-box module: the slot template, the box definitions and the reward-box table.</summary>
@@ -11,6 +14,13 @@ public class LootBoxConfigSO
     public FLootBoxStore? StoreSettings;
     public List<FLootBox?>? LootBoxes;
     public GachaConfigSO? GACHAData;
+
+    [OnDeserialized]
+    private void OnDeserialized(StreamingContext _)
+    {
+        for (int i = 0; LootBoxes != null && i < LootBoxes.Count; i++)
+            if (LootBoxes[i].IsEmpty()) Log.Error($"Loot box definition #{i} has no id and is skipped.");
+    }
 
     /// <summary>The first definition whose UID equals the id ignoring letter case; null for an empty id.</summary>
     public FLootBox? GetBox(string? uid)
