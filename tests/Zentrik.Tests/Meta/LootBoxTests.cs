@@ -22,12 +22,7 @@ public class LootBoxTests
         }
         """;
 
-    private static LootBoxConfigSO Config(Action<JObject>? edit = null)
-    {
-        var json = JObject.Parse(ConfigJson);
-        edit?.Invoke(json);
-        return JsonContract.Deserialize<LootBoxConfigSO>(json.ToString())!;
-    }
+    private static LootBoxConfigSO Config(Action<JObject>? edit = null) => AuthoredJson.Read<LootBoxConfigSO>(ConfigJson, edit);
 
     /// <summary>A controller on its own object, begun with the config; a second one over the same store is a restart.</summary>
     private sealed class Slots

@@ -27,12 +27,7 @@ public class TaskTests
         }
         """;
 
-    private static TaskConfigSO Config(Action<JObject>? edit = null)
-    {
-        var json = JObject.Parse(ConfigJson);
-        edit?.Invoke(json);
-        return JsonContract.Deserialize<TaskConfigSO>(json.ToString())!;
-    }
+    private static TaskConfigSO Config(Action<JObject>? edit = null) => AuthoredJson.Read<TaskConfigSO>(ConfigJson, edit);
 
     private sealed class Tracker : ATaskImplementation
     {
