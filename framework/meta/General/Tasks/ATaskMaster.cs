@@ -122,7 +122,8 @@ public class ATaskMaster : AManager<ATaskMaster>
 
     /// <summary>
     /// Claims the reward road's level: only a level reached and not yet claimed. Claiming the last level starts
-    /// the road over. True when the claim was taken; the road is saved.
+    /// the road over. True only when the claim started the road over, as callers of the road expect; a taken
+    /// claim is saved either way.
     /// </summary>
     public bool ClaimRewardRoad(int Index)
     {
@@ -134,13 +135,14 @@ public class ATaskMaster : AManager<ATaskMaster>
             return false;
         }
         road.ClaimReward(Index);
-        if (Index == LevelCount(road) - 1)
+        bool startedOver = Index == LevelCount(road) - 1;
+        if (startedOver)
         {
             Log.Warning("Init new reward road!");
             StartOver(road);
         }
         road.Save();
-        return true;
+        return startedOver;
     }
 
     public virtual void Save()
