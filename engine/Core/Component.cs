@@ -9,9 +9,8 @@ namespace Engine;
 public class Component : EngineObject
 {
     private bool m_enabled = true;
-    internal bool m_awoken;
+    internal ComponentLife m_life;
     internal bool m_started;
-    internal bool m_enabledCalled;
     internal long m_order;
     internal readonly List<Coroutine> m_coroutines = new();
     private CancellationTokenSource? m_destroyCts;
@@ -31,7 +30,7 @@ public class Component : EngineObject
         {
             if (m_enabled == value) return;
             m_enabled = value;
-            GameObject?.RefreshComponentEnabled(this);
+            if (GameObject != null) Lifecycle.Sync(this);
         }
     }
 
@@ -98,16 +97,9 @@ public class Component : EngineObject
         m_coroutines.Clear();
     }
 
-    internal void CallOnDisable()
-    {
-        StopAllCoroutines();
-        OnDisable();
-    }
-
     internal override void TearDown()
     {
-        if (IsDestroyed) return;
-        GameObject?.RemoveComponentInternal(this);
+        if (GameObject != null) Lifecycle.Remove(this);
     }
 
     internal void FinishDestroy()

@@ -371,21 +371,6 @@ public sealed class EngineContext : IDisposable
         else if (oldParent != null && newParent == null) Scenes.AddRoot(go);
     }
 
-    internal void OnHierarchyActivityChanged(GameObject go, bool nowActive)
-    {
-        if (nowActive) GameObject.ActivateSubtree(go);
-        else
-        {
-            // The object is already under an inactive parent; run the disable callbacks by hand.
-            foreach (var c in go.GetComponentsInChildren<Component>(true))
-                if (c.m_enabledCalled)
-                {
-                    c.m_enabledCalled = false;
-                    SafeCall(c.CallOnDisable, c);
-                }
-        }
-    }
-
     // Finds skip objects waiting for destruction, and so everything below them.
     internal GameObject? FindObject(Func<GameObject, bool> match)
     {

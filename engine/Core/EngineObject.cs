@@ -24,7 +24,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj)
     {
         if (obj == null || obj.IsDestroyPending || obj.IsDestroyed) return;
-        obj.IsDestroyPending = true;
+        Lifecycle.MarkDestroyPending(obj);
         EngineContext.Current.QueueDestroy(obj);
     }
 
@@ -32,7 +32,7 @@ public abstract class EngineObject
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
-        obj.IsDestroyPending = true;
+        Lifecycle.MarkDestroyPending(obj);
         obj.TearDown();
     }
 

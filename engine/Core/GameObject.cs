@@ -6,7 +6,6 @@ namespace Engine;
 public sealed class GameObject : EngineObject
 {
     private readonly List<Component> m_components = new();
-    private bool m_activeSelf = true;
     private string m_tag = "Untagged";
 
     public GameObject(string name = "GameObject") : this(name, new Transform(), true) { }
@@ -21,8 +20,8 @@ public sealed class GameObject : EngineObject
         Context = EngineContext.Current;
         Transform = transform;
         transform.GameObject = this;
-        transform.m_awoken = true;
-        transform.m_enabledCalled = true;
+        // A new object is an active root; its transform is part of it from the start.
+        transform.m_life = ComponentLife.Enabled;
         transform.m_started = true;
         m_components.Add(transform);
         Scene = Context.Scenes.ActiveScene;
@@ -52,101 +51,22 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => m_components;
 
+    internal Component[] ComponentsSnapshot() => m_components.ToArray();
+
     public bool ActiveSelf => m_activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            if (IsDestroyed) return false;
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject.m_activeSelf) return false;
-            return true;
-        }
-    }
+    // Kept by Lifecycle whenever activation, parenting or destruction changes; reading them walks nothing.
+    internal bool m_activeSelf = true;
+    internal bool m_activeInTree = true;
+    internal bool m_pendingInTree;
+
+    /// <summary>Active itself and under active parents, and not destroyed.</summary>
+    public bool ActiveInHierarchy => m_activeInTree && !IsDestroyed;
 
     /// <summary>True when this object or one of its parents waits for destruction.</summary>
-    public bool IsDestroyPendingInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (t.GameObject.IsDestroyPending) return true;
-            return false;
-        }
-    }
+    public bool IsDestroyPendingInHierarchy => m_pendingInTree;
 
-    public void SetActive(bool value)
-    {
-        if (m_activeSelf == value || IsDestroyed) return;
-        bool parentActive = Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy;
-        if (!parentActive)
-        {
-            m_activeSelf = value;
-            return;
-        }
-        if (value)
-        {
-            m_activeSelf = true;
-            ActivateSubtree(this);
-        }
-        else
-        {
-            DeactivateSubtree(this);
-            m_activeSelf = false;
-        }
-    }
-
-    // Pre-order walk: the object itself, then its children in order; only branches that are active themselves.
-    internal static void ActivateSubtree(GameObject go)
-    {
-        if (!go.m_activeSelf || go.IsDestroyed) return;
-        foreach (var c in go.m_components.ToArray())
-            go.ActivateComponent(c);
-        foreach (var child in go.Transform.ChildrenSnapshot())
-            ActivateSubtree(child.GameObject);
-    }
-
-    internal static void DeactivateSubtree(GameObject go)
-    {
-        if (!go.m_activeSelf || go.IsDestroyed) return;
-        foreach (var c in go.m_components.ToArray())
-            if (c.m_enabledCalled)
-            {
-                c.m_enabledCalled = false;
-                go.Context.SafeCall(c.CallOnDisable, c);
-            }
-        foreach (var child in go.Transform.ChildrenSnapshot())
-            DeactivateSubtree(child.GameObject);
-    }
-
-    private void ActivateComponent(Component c)
-    {
-        if (c.IsDestroyed || (c.IsDestroyPending && c is not Engine.Transform)) return;
-        if (!c.m_awoken)
-        {
-            c.m_awoken = true;
-            Context.SafeCall(c.Awake, c);
-            if (!ActiveInHierarchy || c.IsDestroyed) return; // Awake may deactivate or destroy
-        }
-        if (c.Enabled && !c.m_enabledCalled)
-        {
-            c.m_enabledCalled = true;
-            Context.SafeCall(c.OnEnable, c);
-        }
-        if (c.Enabled && !c.m_started) Context.QueueStart(c);
-    }
-
-    internal void RefreshComponentEnabled(Component c)
-    {
-        if (!ActiveInHierarchy || c.IsDestroyed) return;
-        if (c.Enabled) ActivateComponent(c);
-        else if (c.m_enabledCalled)
-        {
-            c.m_enabledCalled = false;
-            Context.SafeCall(c.CallOnDisable, c);
-        }
-    }
+    public void SetActive(bool value) => Lifecycle.SetActive(this, value);
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
@@ -160,7 +80,7 @@ public sealed class GameObject : EngineObject
         c.HasLateUpdate = flags.late;
         m_components.Add(c);
         Context.RegisterComponent(c);
-        if (ActiveInHierarchy) ActivateComponent(c);
+        Lifecycle.Sync(c);
         return c;
     }
 
@@ -235,50 +155,9 @@ public sealed class GameObject : EngineObject
     /// <summary>A token cancelled when this object is destroyed.</summary>
     public CancellationToken GetCancellationTokenOnDestroy() => Transform.GetCancellationTokenOnDestroy();
 
-    internal void RemoveComponentInternal(Component c)
-    {
-        if (c is Engine.Transform) { DestroyImmediate(this); return; }
-        if (c.m_enabledCalled && ActiveInHierarchy)
-        {
-            c.m_enabledCalled = false;
-            Context.SafeCall(c.CallOnDisable, c);
-        }
-        if (c.m_awoken) Context.SafeCall(c.OnDestroy, c);
-        m_components.Remove(c);
-        c.FinishDestroy();
-        Context.UnregisterComponent(c);
-    }
+    internal void RemoveComponentFromList(Component c) => m_components.Remove(c);
 
-    internal override void TearDown()
-    {
-        if (IsDestroyed) return;
-        IsDestroyPending = true;
-        if (ActiveInHierarchy) DeactivateSubtree(this);
-        m_activeSelf = false;
-        TearDownSubtree();
-        Transform.DetachFromParentInternal();
-        Context.UnregisterObject(this);
-    }
-
-    private void TearDownSubtree()
-    {
-        foreach (var c in m_components.ToArray())
-        {
-            if (c is Engine.Transform) continue;
-            if (c.m_awoken && !c.IsDestroyed) Context.SafeCall(c.OnDestroy, c);
-            c.FinishDestroy();
-            Context.UnregisterComponent(c);
-        }
-        foreach (var child in Transform.ChildrenSnapshot())
-        {
-            child.GameObject.IsDestroyPending = true;
-            child.GameObject.TearDownSubtree();
-            child.GameObject.IsDestroyed = true;
-            Context.UnregisterObject(child.GameObject);
-        }
-        Transform.FinishDestroy();
-        IsDestroyed = true;
-    }
+    internal override void TearDown() => Lifecycle.TearDown(this);
 
     public static GameObject? Find(string name) => EngineContext.Current.FindObject(go => go.Name == name && go.ActiveInHierarchy);
 

@@ -142,6 +142,7 @@ public class Transform : Component
         var oldParent = Parent;
         Parent = parent;
         parent?.m_children.Add(this);
+        Lifecycle.RefreshFlags(GameObject);
         if (parent != null) GameObject.Scene = parent.GameObject.Scene;
         GameObject.Context.OnParentChanged(GameObject, oldParent, parent);
 
@@ -154,8 +155,7 @@ public class Transform : Component
         }
         RaiseChanged();
 
-        bool nowActive = GameObject.ActiveInHierarchy;
-        if (wasActive != nowActive) GameObject.Context.OnHierarchyActivityChanged(GameObject, nowActive);
+        Lifecycle.FollowActivity(GameObject, wasActive);
     }
 
     public int GetSiblingIndex() => Parent?.m_children.IndexOf(this) ?? GameObject.Context.Scenes.RootIndex(GameObject);

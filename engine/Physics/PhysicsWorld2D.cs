@@ -123,8 +123,9 @@ public sealed class PhysicsWorld2D : IFrameSystem
             m_hash.Query(a.Bounds(), m_scratch);
             foreach (var b in m_scratch)
             {
-                if (b.m_physicsId <= a.m_physicsId || !b.IsActiveAndEnabled) continue;
-                if (IsIgnored(a, b)) continue;
+                // Cheapest tests first: the layer matrix before the activity of the other collider.
+                if (b.m_physicsId <= a.m_physicsId || !Layers.LayersCollide(a.Layer, b.Layer) || !b.IsActiveAndEnabled) continue;
+                if (m_ignoredPairs.Contains(Key(a.m_physicsId, b.m_physicsId))) continue;
                 var ra = a.AttachedRigidbody;
                 var rb = b.AttachedRigidbody;
                 if (ra == null && rb == null) continue; // two static shapes never interact
@@ -307,7 +308,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     }
 
     private static bool Accepts(Collider2D c, int layerMask, bool includeTriggers) =>
-        c.IsActiveAndEnabled && (layerMask & (1 << (c.Layer & 31))) != 0 && (includeTriggers || !c.IsTrigger);
+        (layerMask & (1 << (c.Layer & 31))) != 0 && (includeTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
     private static (int, int) Split(long key) => ((int)(key >> 32), (int)(key & 0xFFFFFFFF));
