@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Blocks the grid nodes under a moving object (a unit standing still, a spawned wall) while enabled.</summary>
+/// <summary>
+/// Blocks the grid nodes under a moving object (a unit, a spawned wall) while enabled, and, when it is given a
+/// <see cref="Shape"/>, only while that collider is enabled too: switching the collider off and calling
+/// <see cref="UpdateGraph"/> frees the nodes at once.
+/// </summary>
 public sealed class NavObstacle : Component
 {
     private readonly List<(int x, int y)> m_blocked = new();
@@ -23,6 +27,16 @@ public sealed class NavObstacle : Component
         set { m_radius = value; if (IsActiveAndEnabled) Refresh(force: true); }
     }
 
+    /// <summary>The collider this obstacle stands for; its nodes are free while it is disabled.</summary>
+    public Collider2D? Shape { get; set; }
+
+    /// <summary>Applies the object's current place and shape to the graph now.</summary>
+    public void UpdateGraph()
+    {
+        if (IsActiveAndEnabled) Refresh(force: true);
+        else Release();
+    }
+
     protected internal override void OnEnable() => Refresh(force: true);
     protected internal override void OnDisable() => Release();
     protected internal override void OnDestroy() => Release();
@@ -32,6 +46,11 @@ public sealed class NavObstacle : Component
     private void Refresh(bool force)
     {
         if (Graph == null) return;
+        if (Shape != null && !Shape.IsActiveAndEnabled)
+        {
+            Release();
+            return;
+        }
         var p = Transform.Position;
         var pos = new Vector2(p.X, p.Y);
         if (!force && Vector2.DistanceSquared(pos, m_lastPosition) < 1e-6f) return;

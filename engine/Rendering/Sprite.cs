@@ -39,5 +39,33 @@ public sealed class Sprite
     /// <summary>Set by the renderer to cache its own texture for this sprite.</summary>
     public object? RendererHandle { get; set; }
 
+    private Sprite? m_grayscale;
+
+    /// <summary>
+    /// The same picture in shades of grey (luminance, alpha kept), made once on first use; a sprite without
+    /// pixels gives a grey copy without pixels.
+    /// </summary>
+    public Sprite Grayscale => m_grayscale ??= MakeGrayscale();
+
+    private Sprite MakeGrayscale()
+    {
+        byte[]? grey = null;
+        if (Pixels != null)
+        {
+            grey = new byte[Pixels.Length];
+            for (int i = 0; i < Pixels.Length; i += 4)
+            {
+                byte l = (byte)Math.Clamp((int)MathF.Round(0.299f * Pixels[i] + 0.587f * Pixels[i + 1] + 0.114f * Pixels[i + 2]), 0, 255);
+                grey[i] = l;
+                grey[i + 1] = l;
+                grey[i + 2] = l;
+                grey[i + 3] = Pixels[i + 3];
+            }
+        }
+        var copy = new Sprite(Name + "#grey", Width, Height, grey) { Pivot = Pivot, PixelsPerUnit = PixelsPerUnit, Border = Border };
+        copy.m_grayscale = copy;
+        return copy;
+    }
+
     public override string ToString() => $"{Name} {Width}x{Height}";
 }

@@ -11,6 +11,10 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>A shared look laid over the sprite: its tint multiplies <see cref="Color"/>, a grey material draws
+    /// the picture without colour (the dead look). None draws the sprite as it is.</summary>
+    public Material? Material { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
     public int SortingOrder { get; set; }
@@ -88,7 +92,9 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     void IWorldDrawable.Draw(IRenderer renderer, Camera camera, RectF worldView)
     {
         var sprite = Sprite;
-        if (sprite == null || Color.A <= 0) return;
+        var tint = Material == null ? Color : Color * Material.Tint;
+        if (sprite == null || tint.A <= 0) return;
+        if (Material is { Grayscale: true }) sprite = sprite.Grayscale;
         var size = WorldSize;
         if (size.X <= 0 || size.Y <= 0) return;
         if (!WorldDrawLayer.Overlaps(Bounds, worldView)) return;
@@ -102,7 +108,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         // A negative source width or height asks the renderer to mirror the picture.
         var source = new RectF(0, 0, FlippedX ? -sprite.Width : sprite.Width, FlippedY ? -sprite.Height : sprite.Height);
         // World angles turn counter-clockwise with y up; on screen (y down) that is clockwise-negative.
-        renderer.DrawSprite(sprite, source, dest, origin, -Transform.RotationZ, Color);
+        renderer.DrawSprite(sprite, source, dest, origin, -Transform.RotationZ, tint);
     }
 
     protected internal override void OnEnable() => WorldDrawLayer.Ensure(GameObject.Context).Add(this);

@@ -76,6 +76,32 @@ public class GridGraphTests
         Assert.True(g.IsWalkable(bx, by));
     }
 
+    [Fact]
+    public void An_obstacle_standing_for_a_collider_frees_its_nodes_once_the_collider_is_off()
+    {
+        using var host = new HeadlessHost();
+        var g = Grid();
+        var unit = new GameObject("unit");
+        unit.Transform.Position = new Vector3(0.5f, 0.5f, 0);
+        var body = unit.AddComponent<CircleCollider2D>();
+        var obstacle = unit.AddComponent<NavObstacle>();
+        obstacle.Shape = body;
+        obstacle.Radius = 0.1f;
+        obstacle.Graph = g;
+        var (bx, by) = g.NodeAt(new Vector2(0.5f, 0.5f));
+        Assert.False(g.IsWalkable(bx, by));
+
+        body.Enabled = false;
+        obstacle.UpdateGraph();
+        Assert.True(g.IsWalkable(bx, by));
+        host.RunFrames(2);
+        Assert.True(g.IsWalkable(bx, by));
+
+        Assert.Null(NavGraphs.Active);
+        NavGraphs.Active = g;
+        Assert.Same(g, NavGraphs.Active);
+    }
+
     public enum WallNews { Rescan, RegionUpdate, DynamicObstaclesAndRepathTimer }
 
     // An agent walks right along y = 0.5; two frames in, a wall rises across its way with a gap at the top. Whether

@@ -9,6 +9,7 @@ public sealed class RecordingRenderer : IRenderer
 
     public List<SpriteCall> Sprites { get; } = new();
     public List<(RectF rect, Color color)> Rectangles { get; } = new();
+    public List<(string text, Vector2 position, float size, Color color)> Texts { get; } = new();
 
     public IEnumerable<string> SpriteNames => Sprites.Select(s => s.Sprite);
 
@@ -17,7 +18,7 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawTriangleFan(Sprite? sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) { }
     public void DrawRectangle(RectF dest, Color color) => Rectangles.Add((dest, color));
-    public void DrawText(string text, Vector2 position, float fontSize, Color color) { }
+    public void DrawText(string text, Vector2 position, float fontSize, Color color) => Texts.Add((text, position, fontSize, color));
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
     public void PushClip(RectF rect) { }
     public void PopClip() { }

@@ -187,4 +187,51 @@ public class SpriteRendererTests
         host.RunSeconds(1f);
         Assert.False(fade.IsActive);
     }
+
+    [Fact]
+    public void A_grey_material_draws_the_picture_without_colour_and_tints_it()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera();
+        var r = MakeSprite("red", 0, 0, size: 2);
+        r.Sprite = new Sprite("red", 2, 1, new byte[] { 255, 0, 0, 255, 0, 0, 255, 128 });
+        r.Color = new Color(1, 1, 1, 0.5f);
+        r.Material = new Material("dead") { Grayscale = true, Tint = new Color(0.5f, 0.5f, 0.5f) };
+
+        var call = Assert.Single(Draw(host).Sprites);
+        Assert.Equal("red#grey", call.Sprite);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), call.Tint);
+        var grey = r.Sprite.Grayscale.Pixels!;
+        Assert.Equal(new byte[] { 76, 76, 76, 255, 29, 29, 29, 128 }, grey);
+        Assert.Same(r.Sprite.Grayscale, r.Sprite.Grayscale);
+
+        r.Material = null;
+        Assert.Equal("red", Assert.Single(Draw(host).Sprites).Sprite);
+    }
+
+    [Fact]
+    public void World_text_stands_centred_on_its_object_at_its_world_height_over_a_shadow()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera();
+        var go = new GameObject("badge");
+        go.Transform.Position = new Vector3(1, 1, 0);
+        go.Transform.LocalScale = new Vector3(2, 2, 1);
+        var text = go.AddComponent<WorldText>();
+        text.Text = "+2";
+        text.Height = 0.25f;
+
+        var rec = Draw(host);
+        Assert.Equal(2, rec.Texts.Count);
+        var (label, position, size, color) = rec.Texts[1];
+        Assert.Equal("+2", label);
+        Assert.Equal(48f, size, 3); // 0.25 x 2 world units at 96 pixels each
+        Assert.Equal(270 + 96 - 24, position.X, 2); // two glyphs of half the size, centred
+        Assert.Equal(480 - 96 - 24, position.Y, 2);
+        Assert.Equal(Color.White, color);
+        Assert.True(rec.Texts[0].color.A < 1);
+
+        text.Text = "";
+        Assert.Empty(Draw(host).Texts);
+    }
 }
