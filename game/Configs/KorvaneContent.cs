@@ -14,5 +14,6 @@ public static class KorvaneContent
             if (parent != null) go.Transform.SetParent(parent, false);
             return go;
         });
+        FightContent.Register(a_catalogue);
     }
 }

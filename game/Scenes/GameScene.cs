@@ -85,7 +85,7 @@ public static partial class GameScene
     {
         var pools = new List<TheObjectPool.Pool>();
         AddPools(pools);
-        new GameObject(nameof(TheObjectPool)).AddComponent(new TheObjectPool { Pools = pools });
+        new GameObject(nameof(TheObjectPool)).AddComponent(new TheObjectPool { Pools = pools, Materials = FightContent.Materials() });
     }
 
     private static void BuildSceneAudio()

@@ -47,6 +47,9 @@ public class UI : Component
     /// <summary>Shows or hides the fight HUD's rewarded help button.</summary>
     public void ToggleFightHelpButton(bool a_on) { }
 
+    /// <summary>Shows the boss health bar following this unit in place of the team bar, or hides it.</summary>
+    public void ToggleFightBossHealthBar(bool a_on, FightUnit? a_unit) { }
+
     /// <summary>Shows or hides the fight HUD's hero-revive offer.</summary>
     public void ToggleFightHeroRevive(bool a_on) { }
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// The fight-unit template every squad unit, enemy, boss, castle and help unit stands on, and the hero's: a
+/// round body that keeps units apart (simulated only once the unit fights), the unit's stats, attack, brain
+/// and mover (the hero has no brain or mover: it is steered), a holder for the look and a slot for the bar.
+/// </summary>
+public static class FightUnitTemplates
+{
+    public const string UnitLayerName = "FightUnit";
+    public const string VisualParentName = "VisualParent";
+    public const string BarSlotName = "UIFightUnit";
+    public const float BodyRadius = 0.32f;
+
+    /// <summary>The hero's range ring: grey while nothing is in reach, warm when its target is.</summary>
+    public static readonly List<Color> RangeRingColors = new()
+    {
+        new Color(1f, 1f, 1f, 0.35f),
+        new Color(1f, 0.45f, 0.35f, 0.6f),
+    };
+
+    public static GameObject FightUnit(Transform? a_parent) => Build<FightUnit>(Constants.Path.FIGHT_UNIT_TEMPLATE, a_parent, steered: false);
+
+    public static GameObject PlayerFightUnit(Transform? a_parent)
+    {
+        var go = Build<PlayerFightUnit>(Constants.Path.PLAYER_FIGHT_UNIT_TEMPLATE, a_parent, steered: true);
+        var hero = go.GetComponent<PlayerFightUnit>()!;
+        var ring = new GameObject("RangeIndication", go.Transform);
+        var r = ring.AddComponent<SpriteRenderer>();
+        r.Sprite = LookSprites.RangeRing();
+        r.SortingOrder = UnitVisualTemplates.GroundOrder;
+        r.IsPointerTarget = false;
+        r.Color = RangeRingColors[0];
+        hero.m_rangeIndication = r;
+        hero.m_rangeIndicationColors = new List<Color>(RangeRingColors);
+        ring.SetActive(false);
+        return go;
+    }
+
+    private static GameObject Build<TUnit>(string a_name, Transform? a_parent, bool steered) where TUnit : FightUnit, new()
+    {
+        var go = new GameObject(a_name, a_parent) { Layer = Physics2D.NameToLayer(UnitLayerName) };
+        var body = go.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Dynamic;
+        body.Simulated = false;
+        body.Mass = 1f;
+        go.AddComponent<CircleCollider2D>().Radius = BodyRadius;
+        if (!steered)
+        {
+            var mover = go.AddComponent<NavAgent>();
+            mover.RepathRate = 0.5f;
+            mover.EndReachedDistance = 0.05f;
+            go.AddComponent<NavObstacle>().Radius = 0.2f;
+        }
+        go.AddComponent<AttributeSet>();
+        var unit = go.AddComponent<TUnit>();
+        go.AddComponent<AttackComponent>();
+        if (!steered)
+        {
+            go.AddComponent<AIAgent>();
+            go.AddComponent<AIBrain>();
+        }
+
+        var holder = new GameObject(VisualParentName, go.Transform);
+        unit.VisualParent = holder.Transform;
+        var bar = new GameObject(BarSlotName, go.Transform);
+        bar.Transform.LocalPosition = new Vector3(0f, 1.15f, 0f);
+        unit.MyUI = bar.AddComponent<UIFightUnit>();
+        return go;
+    }
+}
