@@ -154,6 +154,7 @@ public static class Constants
         public const string UNIT_VISUAL_DEFAULT = UNIT_VISUALS_FOLDER + "Blue/" + UNIT_VISUAL_PREFIX + "ONE_0";
         public const string FIGHT_UNIT_TEMPLATE = "Fight/FightUnit";
         public const string PLAYER_FIGHT_UNIT_TEMPLATE = "Fight/PlayerFightUnit";
+        public const string FIGHT_LEVEL_TEMPLATE = "Fight/Levels/FightLevel";
         public const string ENEMY_PRESET_TEMPLATE = "Fight/Levels/EnemyPreset";
         public const string PROJECTILE_PREFIX = "Fight/Projectiles/Projectile_";
         public const string EFFECT_ICONS_ATLAS = "UI/E_IconsAtlas";
