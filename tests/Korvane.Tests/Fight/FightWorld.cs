@@ -34,25 +34,18 @@ public sealed class FightWorld : IDisposable
 
     public IEnumerable<string> Errors => Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
-    /// <summary>A unit from the fight-unit template, bound to the config row, with its look loaded.</summary>
-    public FightUnit Unit(string a_id, int a_level, int a_team, Vector3 a_position = default, bool a_hero = false)
+    /// <summary>A unit from the fight-unit (or hero) template, bound to the config row, with its look loaded.</summary>
+    public FightUnit Unit(string a_id, int a_level, int a_team, Vector3 a_position = default, bool a_hero = false) =>
+        Unit(Configs.AllUnits.GetUnitData(a_id, a_level)!, a_team, a_position, a_hero);
+
+    /// <summary>A unit with a hand-made row (the stats the test needs), its look loaded.</summary>
+    public FightUnit Unit(UnitData a_row, int a_team, Vector3 a_position = default, bool a_hero = false)
     {
         var go = a_hero ? FightUnitTemplates.PlayerFightUnit(null) : FightUnitTemplates.FightUnit(null);
         go.Transform.Position = a_position;
         var unit = go.GetComponent<FightUnit>()!;
-        unit.Refresh(Configs.AllUnits.GetUnitData(a_id, a_level), a_team);
-        Assert.True(Host.RunUntil(() => unit.MyVisual != null, 2f), $"the look of {a_id} L{a_level} did not load");
-        return unit;
-    }
-
-    /// <summary>A unit with a hand-made row (the stats the test needs), its look loaded.</summary>
-    public FightUnit Unit(UnitData a_row, int a_team, Vector3 a_position = default)
-    {
-        var go = FightUnitTemplates.FightUnit(null);
-        go.Transform.Position = a_position;
-        var unit = go.GetComponent<FightUnit>()!;
         unit.Refresh(a_row, a_team);
-        Assert.True(Host.RunUntil(() => unit.MyVisual != null, 2f), $"the look of {a_row.UID} did not load");
+        Assert.True(Host.RunUntil(() => unit.MyVisual != null, 2f), $"the look of {a_row.UID} L{a_row.Level} did not load");
         return unit;
     }
 
