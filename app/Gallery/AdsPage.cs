@@ -3,6 +3,7 @@ using Engine.Art;
 using Engine.Services;
 using Engine.UI;
 using Quintaro;
+using static Korvane.App.Gallery.GalleryLook;
 using L = Korvane.App.Gallery.GalleryLayout;
 
 namespace Korvane.App.Gallery;
@@ -21,25 +22,22 @@ public sealed class AdsPage : Component
 
     public static RectTransform Build(Transform parent, Action showKit)
     {
-        var page = UIFactory.Create("Ads page", parent).Stretch();
-        var ui = new GalleryWidgets(page);
-        ui.AddImage("Background", new RectF(0, 0, L.ReferenceWidth, L.ReferenceHeight), null, Palette.Background).RaycastTarget = false;
-        ui.AddPanel("Header", L.Header, "ui/panel-header");
-        ui.AddLabel("Title", new RectF(80, 48, 600, 76), "Ads · Реклама", 64, Palette.TextLight).ShadowColor = Palette.Shadow;
-        ui.AddLabel("Subtitle", new RectF(82, 122, 900, 40), "Local ad network: no outside service is reached", 30,
-            Palette.Lighten(Palette.PanelHeader, 0.7f));
+        var ui = ScreenBuilder.NewScreen("Ads page", parent, L.Ads);
+        ui.Image("Background", null, Palette.Background);
+        ui.Panel("Header", GallerySprites.Library("ui/panel-header"));
+        ui.Label("Title", "Ads · Реклама", Text(64, Palette.TextLight) with { Shadow = Palette.Shadow });
+        ui.Label("Subtitle", "Local ad network: no outside service is reached", Text(30, Palette.Lighten(Palette.PanelHeader, 0.7f)));
 
-        var self = page.GameObject.AddComponent<AdsPage>();
-        ui.AddPanel("Requests", L.AdsPanel);
-        ui.AddHeading(L.AdsPanel, "Запросы · Requests", IconKind.Star);
-        ui.AddButton("Rewarded", L.AdsRewardedButton, "ui/button-green", "Rewarded video", self.ShowRewarded);
-        ui.AddButton("Interstitial", L.AdsInterButton, "ui/button-blue", "Interstitial", self.ShowInterstitial);
-        ui.AddButton("Banner", L.AdsBannerButton, "ui/button-blue", "Banner on / off", self.ToggleBanner);
-        self.m_readiness = ui.AddLabel("Readiness", L.AdsReadiness, "", 34, Palette.Text);
-        self.m_result = ui.AddLabel("Result", L.AdsResult, "Ask for an ad above.", 34, Palette.Text);
+        var self = ui.Root.GameObject.AddComponent<AdsPage>();
+        GalleryScene.Section(ui, "Requests", "Запросы · Requests", IconKind.Star);
+        ui.Button("Rewarded", Button("ui/button-green"), "Rewarded video", self.ShowRewarded);
+        ui.Button("Interstitial", Button("ui/button-blue"), "Interstitial", self.ShowInterstitial);
+        ui.Button("Banner", Button("ui/button-blue"), "Banner on / off", self.ToggleBanner);
+        self.m_readiness = ui.Label("Readiness", "", Text(34, Palette.Text));
+        self.m_result = ui.Label("Result", "Ask for an ad above.", Text(34, Palette.Text));
 
-        new GalleryWidgets(page).AddButton("Kit page", L.KitButton, "ui/button-grey", "‹ Kit", showKit, textSize: 34);
-        return page;
+        ui.Button("Kit page", Button("ui/button-grey", 34), "‹ Kit", showKit);
+        return ui.Root;
     }
 
     /// <summary>The publisher objects the game's first scene makes, made once for the gallery.</summary>

@@ -34,9 +34,9 @@ public sealed class GalleryPages : Component
         var page = UIFactory.Create("Shell page", Transform).Stretch();
         ShellGallery.Build(page);
         // Drawn after the page's own pieces, so it stays on top of them.
-        var nav = new GalleryWidgets(page);
-        nav.AddButton("Kit page", GalleryLayout.KitButton, "ui/button-grey", "‹ Kit", ShowKit, textSize: 34);
-        nav.AddButton("Ads page", GalleryLayout.AdsButton, "ui/button-blue", "Ads ›", ShowAds, textSize: 34);
+        var nav = new ScreenBuilder(page, GalleryLayout.ShellNav);
+        nav.Button("Kit page", GalleryLook.Button("ui/button-grey", 34), "‹ Kit", ShowKit);
+        nav.Button("Ads page", GalleryLook.Button("ui/button-blue", 34), "Ads ›", ShowAds);
         return page;
     }
 

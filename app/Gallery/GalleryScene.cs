@@ -1,9 +1,9 @@
-using System.Numerics;
 using Engine;
 using Engine.Art;
 using Engine.Audio;
 using Engine.Tweens;
 using Engine.UI;
+using static Korvane.App.Gallery.GalleryLook;
 using L = Korvane.App.Gallery.GalleryLayout;
 
 namespace Korvane.App.Gallery;
@@ -17,139 +17,114 @@ public static class GalleryScene
 {
     public const string SceneName = "Gallery";
 
-    /// <summary>Builds the gallery's canvas in the current scene: the kit page, and the shell page on demand.</summary>
+    /// <summary>Builds the gallery's canvas in the current scene: the kit page, and the other pages on demand.</summary>
     public static Canvas Build(EngineContext context)
     {
         var canvas = UIFactory.CreateCanvas("Gallery canvas");
-        var kit = UIFactory.Create("Kit page", canvas.Transform).Stretch();
         var pages = canvas.GameObject.AddComponent<GalleryPages>();
-        pages.Kit = kit;
-        var root = kit;
-        var ui = new GalleryWidgets(root);
+        var ui = ScreenBuilder.NewScreen("Kit page", canvas.Transform, L.Kit);
+        pages.Kit = ui.Root;
         var audio = context.GetService<IAudioBackend>();
 
-        var background = ui.AddImage("Background", new RectF(0, 0, L.ReferenceWidth, L.ReferenceHeight), null, Palette.Background);
-        background.RaycastTarget = false;
-
+        ui.Image("Background", null, Palette.Background);
         BuildHeader(ui, pages);
         BuildTexts(ui);
-        BuildControls(ui, context, audio);
+        BuildControls(ui, audio);
         BuildArt(ui);
         BuildSounds(ui, audio);
         return canvas;
     }
 
-    private static void BuildHeader(GalleryWidgets ui, GalleryPages pages)
+    private static void BuildHeader(ScreenBuilder ui, GalleryPages pages)
     {
-        ui.AddPanel("Header", L.Header, "ui/panel-header");
-        var title = ui.AddLabel("Title", new RectF(80, 48, 600, 76), "Korvane", 68, Palette.TextLight);
-        title.OutlineColor = Palette.Outline;
-        title.OutlineWidth = 3;
-        title.ShadowColor = Palette.Shadow;
-        ui.AddLabel("Subtitle", new RectF(82, 122, 620, 40), "UI kit · набор интерфейса", 30, Palette.Lighten(Palette.PanelHeader, 0.7f));
+        ui.Panel("Header", GallerySprites.Library("ui/panel-header"));
+        ui.Label("Title", "Korvane", Text(68, Palette.TextLight) with { Outline = Palette.Outline, OutlineWidth = 3, Shadow = Palette.Shadow });
+        ui.Label("Subtitle", "UI kit · набор интерфейса", Text(30, Palette.Lighten(Palette.PanelHeader, 0.7f)));
+        ui.Button("Shell page", Button("ui/button-blue", 34), "Shell ›", pages.ShowShell);
 
-        ui.AddButton("Shell page", L.ShellButton, "ui/button-blue", "Shell ›", pages.ShowShell, textSize: 34);
-
-        var pill = ui.AddImage("Coins", L.CoinPill, GallerySprites.Library("ui/bar-back"), Color.White, sliced: true);
-        pill.RaycastTarget = false;
-        ui.AddImage("Coin", new RectF(-14, -6, 88, 88), Icons.Get(IconKind.Coin, 128), Color.White, parent: pill.Transform).RaycastTarget = false;
-        var coins = ui.AddLabel("Amount", new RectF(80, 0, 150, L.CoinPill.Height), "12 345", 40, Palette.TextLight, TextAnchor.MiddleCenter, pill.Transform);
-        GalleryWidgets.Emboss(coins);
+        var pill = ui.In(ui.Panel("Coins", GallerySprites.Library("ui/bar-back")));
+        pill.Icon("Coins icon", Icons.Get(IconKind.Coin, 128));
+        pill.Label("Coins amount", "12 345", Embossed(40));
     }
 
-    private static void BuildTexts(GalleryWidgets ui)
+    /// <summary>A panel and its heading: a small icon and the title.</summary>
+    internal static void Section(ScreenBuilder ui, string panel, string title, IconKind icon)
     {
-        ui.AddPanel("Text panel", L.TextPanel);
-        ui.AddHeading(L.TextPanel, "Текст · Text", IconKind.Star);
-        ui.AddLabel("English", L.EnglishText, GalleryTexts.English, L.TextSize, Palette.Text);
-        var russian = ui.AddLabel("Russian", L.RussianText, GalleryTexts.Russian, L.TextSize, Palette.Text, TextAnchor.UpperLeft);
-        russian.LineSpacing = 1.2f;
-        ui.AddLabel("Upper case", L.UpperAlphabet, GalleryTexts.UpperAlphabet, L.TextSize, Palette.Text);
-        ui.AddLabel("Lower case", L.LowerAlphabet, GalleryTexts.LowerAlphabet, L.TextSize, Palette.Text);
-        ui.AddLabel("Symbols", L.Symbols, GalleryTexts.Symbols, L.TextSize, Palette.TextMuted);
+        ui.Panel(panel, GallerySprites.Library("ui/panel"));
+        ui.Icon(L.HeadingIcon(title), Icons.Get(icon, 64));
+        ui.Label(L.Heading(title), title, Text(HeadingSize, Palette.PanelHeader));
     }
 
-    private static void BuildControls(GalleryWidgets ui, EngineContext context, IAudioBackend? audio)
+    private static void BuildTexts(ScreenBuilder ui)
     {
-        ui.AddPanel("Controls panel", L.ControlsPanel);
-        ui.AddHeading(L.ControlsPanel, "Элементы · Controls", IconKind.Gear);
+        Section(ui, "Text panel", "Текст · Text", IconKind.Star);
+        var body = Text(TextSize, Palette.Text);
+        ui.Label("English", GalleryTexts.English, body);
+        ui.Label("Russian", GalleryTexts.Russian, body with { Alignment = TextAnchor.UpperLeft, LineSpacing = 1.2f });
+        ui.Label("Upper case", GalleryTexts.UpperAlphabet, body);
+        ui.Label("Lower case", GalleryTexts.LowerAlphabet, body);
+        ui.Label("Symbols", GalleryTexts.Symbols, body with { Color = Palette.TextMuted });
+    }
 
-        string[] sprites = { "ui/button-green", "ui/button-blue", "ui/button-red", "ui/button-grey" };
-        string[] labels = { "Играть", "Shop", "Выход", "Locked" };
-        float w = (L.ButtonRow.Width - 3 * 20) / 4;
-        for (int i = 0; i < 4; i++)
+    private static void BuildControls(ScreenBuilder ui, IAudioBackend? audio)
+    {
+        Section(ui, "Controls panel", "Элементы · Controls", IconKind.Gear);
+        var body = Text(TextSize, Palette.Text);
+
+        string[] faces = { "ui/button-green", "ui/button-blue", "ui/button-red", "ui/button-grey" };
+        for (int i = 0; i < L.ButtonLabels.Length; i++)
         {
-            var r = new RectF(L.ButtonRow.X + i * (w + 20), L.ButtonRow.Y, w, L.ButtonRow.Height);
-            var button = ui.AddButton(labels[i], r, sprites[i], labels[i], () => Play(audio, "click"));
+            var button = ui.Button(L.ButtonLabels[i], Button(faces[i]), L.ButtonLabels[i], () => Play(audio, "click"));
             if (i == 3) button.Interactable = false;
         }
 
         float musicVolume = 0.7f; // shared by the music switch and the volume slider
-        ui.AddSwitch("Music switch", L.MusicToggle, false, on =>
+        ui.Toggle("Music switch", Switch(L.Kit["Music switch"]), false, on =>
         {
             if (audio == null) return;
             if (on && SoundSynth.Get("music") is { } music) audio.PlayMusic(music, musicVolume, loop: true);
             else audio.StopMusic();
         });
-        ui.AddLabel("Music label", new RectF(L.MusicToggle.XMax + 20, L.MusicToggle.Y, 250, L.MusicToggle.Height), "Музыка", L.TextSize, Palette.Text);
-        ui.AddSwitch("Vibration switch", L.VibrationToggle, true, on => { if (on) AppServices.Current.PlayHaptic(); });
-        ui.AddLabel("Vibration label", new RectF(L.VibrationToggle.XMax + 20, L.VibrationToggle.Y, 250, L.VibrationToggle.Height), "Vibration", L.TextSize, Palette.Text);
+        ui.Label("Music label", "Музыка", body);
+        ui.Toggle("Vibration switch", Switch(L.Kit["Vibration switch"]), true, on => { if (on) AppServices.Current.PlayHaptic(); });
+        ui.Label("Vibration label", "Vibration", body);
 
-        var groupObject = UIFactory.Create("Difficulty", ui.Root);
-        var group = groupObject.GameObject.AddComponent<ToggleGroup>();
-        string[] chips = { "Easy", "Normal", "Сложно" };
-        float cw = (L.ChipRow.Width - 2 * 20) / 3;
-        for (int i = 0; i < chips.Length; i++)
-            ui.AddChip(chips[i], new RectF(L.ChipRow.X + i * (cw + 20), L.ChipRow.Y, cw, L.ChipRow.Height), chips[i], group, on: i == 1);
+        var group = ui.Layer("Difficulty").GameObject.AddComponent<ToggleGroup>();
+        foreach (var chip in L.Chips)
+            ui.Toggle(chip, Chip, chip == "Normal", group: group, caption: chip);
 
-        ui.AddLabel("Volume label", new RectF(L.Left, L.Slider.Y, 200, L.Slider.Height), "Volume", L.TextSize, Palette.Text);
-        var value = ui.AddLabel("Volume value", new RectF(L.Slider.XMax + 20, L.Slider.Y, 110, L.Slider.Height), Percent(musicVolume), L.TextSize, Palette.Text);
-        ui.AddSlider("Volume", L.Slider, musicVolume, v =>
+        ui.Label("Volume label", "Volume", body);
+        var value = ui.Label("Volume value", Percent(musicVolume), body);
+        ui.Slider("Volume", GreenSlider, musicVolume, v =>
         {
             musicVolume = v;
             value.Value = Percent(v);
             audio?.SetMusicVolume(v);
         });
 
-        ui.AddProgress("Level progress", L.Progress, 0.65f, "Level 3 · 65%");
-        ui.AddLabel("Progress caption", new RectF(L.Left, L.Progress.Y - 44, 560, 40), "Опыт до уровня 4", 28, Palette.TextMuted);
-        ui.AddRadial("Cooldown", L.Radial, 0.7f, Palette.Gold);
-        ui.AddLabel("Cooldown value", new RectF(0, 0, L.Radial.Width, L.Radial.Height), "70%", 28, Palette.Text, TextAnchor.MiddleCenter,
-            ui.Root.Find("Cooldown"));
-        var spinner = ui.AddRadial("Spinner", L.Spinner, 0f, Palette.ButtonSecondary);
+        ui.Label("Progress caption", "Опыт до уровня 4", Text(28, Palette.TextMuted));
+        ui.Bar("Level progress", GoldBar, 0.65f, "Level 3 · 65%");
+        ui.Filled("Cooldown", GallerySprites.Disc, Palette.Gold, Image.FillMethods.Radial360, 0.7f, back: Palette.PanelDark);
+        ui.In(ui.Widgets["Cooldown"]).Label("Cooldown value", "70%", Text(28, Palette.Text, TextAnchor.MiddleCenter));
+        var spinner = ui.Filled("Spinner", GallerySprites.Disc, Palette.ButtonSecondary, Image.FillMethods.Radial360, 0f, back: Palette.PanelDark);
         Tween.To(() => spinner.FillAmount, v => spinner.FillAmount = v, 1f, 1.6f)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(spinner);
     }
 
-    private static void BuildArt(GalleryWidgets ui)
+    private static void BuildArt(ScreenBuilder ui)
     {
-        ui.AddPanel("Art panel", L.ArtPanel);
-        ui.AddHeading(L.ArtPanel, "Графика · Art", IconKind.Heart);
-        var kinds = Enum.GetValues<IconKind>();
-        float step = (L.IconRow.Width - L.IconRow.Height) / (kinds.Length - 1);
-        for (int i = 0; i < kinds.Length; i++)
-            ui.AddImage(kinds[i].ToString(), new RectF(L.IconRow.X + i * step, L.IconRow.Y, L.IconRow.Height, L.IconRow.Height),
-                Icons.Get(kinds[i]), Color.White).RaycastTarget = false;
-        var moods = Enum.GetValues<FaceMood>();
-        float faceStep = (L.FaceRow.Width - L.FaceRow.Height) / Math.Max(1, moods.Length - 1);
-        for (int i = 0; i < moods.Length; i++)
-            ui.AddImage(moods[i].ToString(), new RectF(L.FaceRow.X + i * faceStep, L.FaceRow.Y, L.FaceRow.Height, L.FaceRow.Height),
-                GallerySprites.Library($"face/{moods[i].ToString().ToLowerInvariant()}"), Color.White).RaycastTarget = false;
+        Section(ui, "Art panel", "Графика · Art", IconKind.Heart);
+        foreach (var kind in Enum.GetValues<IconKind>())
+            ui.Icon(kind.ToString(), Icons.Get(kind));
+        foreach (var mood in Enum.GetValues<FaceMood>())
+            ui.Icon(mood.ToString(), GallerySprites.Library($"face/{mood.ToString().ToLowerInvariant()}"));
     }
 
-    private static void BuildSounds(GalleryWidgets ui, IAudioBackend? audio)
+    private static void BuildSounds(ScreenBuilder ui, IAudioBackend? audio)
     {
-        ui.AddPanel("Sound panel", L.SoundPanel);
-        ui.AddHeading(L.SoundPanel, "Звуки · Sounds", IconKind.Lightning);
-        var names = SoundSynth.PresetNames.Where(n => n != "music").ToArray();
-        const int perRow = 4;
-        float w = (L.SoundButtons.Width - (perRow - 1) * 20) / perRow, h = (L.SoundButtons.Height - 15) / 2;
-        for (int i = 0; i < names.Length; i++)
-        {
-            string name = names[i];
-            var r = new RectF(L.SoundButtons.X + i % perRow * (w + 20), L.SoundButtons.Y + i / perRow * (h + 15), w, h);
-            ui.AddButton($"Sound {name}", r, "ui/button-blue", name, () => Play(audio, name), textSize: 32);
-        }
+        Section(ui, "Sound panel", "Звуки · Sounds", IconKind.Lightning);
+        foreach (var name in SoundSynth.PresetNames.Where(n => n != "music"))
+            ui.Button($"Sound {name}", Button("ui/button-blue", 32), name, () => Play(audio, name));
     }
 
     private static string Percent(float v) => $"{MathF.Round(v * 100)}%";

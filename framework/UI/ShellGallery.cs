@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Art;
 using Engine.UI;
@@ -13,56 +12,75 @@ public static class ShellGallery
 {
     public static readonly string[] ToastSids = { "SID_NOTIF_DAY1_T", "SID_NOTIF_DAY2_T", "SID_NOTIF_DAY3_T", "SID_NOTIF_8HOURS_T" };
 
+    public static readonly string[] ButtonNames = { "Full-screen panel", "Pop-up", "Toast", "Screen fader", "Fly coins", "Rate us" };
+
+    /// <summary>The page: a header with the coin counter the icons fly to, and a column of buttons.</summary>
+    public static readonly ScreenLayout PageLayout = new ScreenLayout()
+        .Add("Background", 0, 0, 1080, 1920)
+        .Add("Header", 40, 1740, 1000, 150)
+        .Add("Title", 60, 1777, 560, 90)
+        .Add("Coins", 730, 1775, 280, 80)
+        .Add("Coin", 702, 1767, 96, 96)
+        .Add("Amount", 810, 1780, 180, 70)
+        .Add("Buttons panel", 40, 280, 1000, 1280)
+        .Column(new RectF(160, 410, 760, 1075), 35, ButtonNames);
+
+    /// <summary>The full-screen panel the first button opens.</summary>
+    public static readonly ScreenLayout BigPanelLayout = new ScreenLayout()
+        .Add("Card", 90, 410, 900, 1100)
+        .Add("Title", 140, 1330, 800, 100)
+        .Add("Face", 390, 950, 300, 300)
+        .Add("Text", 150, 780, 780, 120)
+        .Add("Close", 330, 515, 420, 130);
+
+    /// <summary>The screen fader's lines.</summary>
+    public static readonly ScreenLayout FaderLayout = new ScreenLayout()
+        .Add("Loading", 140, 900, 800, 120)
+        .Add("Hint", 90, 770, 900, 100);
+
     /// <summary>Builds the page filling <paramref name="parent"/> (a canvas or a full-canvas rectangle).</summary>
     public static ShellGalleryPage Build(Transform parent)
     {
         ShellTemplates.Register(Assets.Catalogue);
         EnsureLocale();
 
-        var root = ShellWidgets.Fill("Shell gallery", parent);
-        var page = root.GameObject.AddComponent<ShellGalleryPage>();
-        var background = root.GameObject.AddComponent<Image>();
-        background.Color = Palette.Background;
+        var ui = ScreenBuilder.NewScreen("Shell gallery", parent, PageLayout);
+        var page = ui.Root.GameObject.AddComponent<ShellGalleryPage>();
+        ui.Image("Background", null, Palette.Background);
 
-        // Header with the coin counter the icons fly to.
-        ShellWidgets.Panel("Header", root, "ui/panel-header", new Vector2(0, 855), new Vector2(1000, 150)).RaycastTarget = false;
-        ShellWidgets.Label("Title", root, "Interface shell", 64, Palette.TextLight, new Vector2(-200, 862), new Vector2(560, 90), outline: true);
-        var pill = ShellWidgets.Panel("Coins", root, "ui/bar-back", new Vector2(330, 855), new Vector2(280, 80));
-        pill.RaycastTarget = false;
-        var coin = UIFactory.CreateImage("Coin", pill.Transform, Color.White, new Vector2(-120, 0), new Vector2(96, 96));
-        coin.Sprite = Icons.Get(IconKind.Coin, 128);
-        coin.RaycastTarget = false;
-        page.Counter = coin.RectTransform;
-        page.CounterText = ShellWidgets.Label("Amount", pill.Transform, "0", 44, Palette.TextLight, new Vector2(30, 0), new Vector2(180, 70), outline: true);
+        ui.Panel("Header", ShellLook.PanelHeader);
+        ui.Label("Title", "Interface shell", ShellLook.Title);
+        var pill = ui.In(ui.Panel("Coins", ShellLook.Groove));
+        page.Counter = pill.Icon("Coin", Icons.Get(IconKind.Coin, 128)).RectTransform;
+        page.CounterText = pill.Label("Amount", "0", ShellLook.Caption);
 
-        // The buttons.
-        ShellWidgets.Panel("Buttons panel", root, "ui/panel", new Vector2(0, -40), new Vector2(1000, 1280)).RaycastTarget = false;
-        var entries = new (string label, string sprite, Action<ShellGalleryPage, Button> click)[]
+        ui.Panel("Buttons panel", ShellLook.Panel);
+        var faces = new[] { ShellLook.Blue, ShellLook.Blue, ShellLook.Green, ShellLook.Green, ShellLook.Green, ShellLook.Red };
+        var clicks = new Action<ShellGalleryPage, Button>[]
         {
-            ("Full-screen panel", "ui/button-blue", (p, _) => p.OpenBigPanel()),
-            ("Pop-up", "ui/button-blue", (p, _) => p.OpenPopup()),
-            ("Toast", "ui/button-green", (p, _) => p.ShowToast()),
-            ("Screen fader", "ui/button-green", (p, _) => p.RunFader()),
-            ("Fly coins", "ui/button-green", (p, b) => p.FlyCoins(b.Transform)),
-            ("Rate us", "ui/button-red", (p, _) => p.AskRateUs()),
+            (p, _) => p.OpenBigPanel(),
+            (p, _) => p.OpenPopup(),
+            (p, _) => p.ShowToast(),
+            (p, _) => p.RunFader(),
+            (p, b) => p.FlyCoins(b.Transform),
+            (p, _) => p.AskRateUs(),
         };
-        for (int i = 0; i < entries.Length; i++)
+        for (int i = 0; i < ButtonNames.Length; i++)
         {
-            var (label, sprite, click) = entries[i];
-            var button = ShellWidgets.Button(label, root, sprite, new Vector2(0, 450 - i * 185), new Vector2(760, 150), label, 50);
-            var action = button.GameObject.AddComponent<ShellGalleryButton>();
-            action.Click = () => click(page, button);
+            var click = clicks[i];
+            var button = ui.Button(ButtonNames[i], ShellLook.Button(faces[i], 50), ButtonNames[i]);
+            button.GameObject.AddComponent<ShellGalleryButton>().Click = () => click(page, button);
         }
 
-        page.BigPanel = BuildBigPanel(root);
-        page.Popups = ShellWidgets.Fill("Pop-ups", root);
-        var toasts = ShellWidgets.Fill("Toasts", root).GameObject.AddComponent<UIPopUps>();
+        page.BigPanel = BuildBigPanel(ui.Root);
+        page.Popups = ui.Layer("Pop-ups");
+        var toasts = ui.Layer("Toasts").GameObject.AddComponent<UIPopUps>();
         toasts.InfoPanelRef = ShellTemplates.ToastAddress;
         page.Toasts = toasts;
-        page.Effects = ShellWidgets.Fill("Effects", root);
-        page.Fader = BuildFader(root);
+        page.Effects = ui.Layer("Effects");
+        page.Fader = BuildFader(ui.Root);
 
-        var rateUs = new GameObject("Rate us", root).AddComponent<RateUsController>();
+        var rateUs = new GameObject("Rate us controller", ui.Root).AddComponent<RateUsController>();
         rateUs.RateUsPanelParent = page.Popups;
         rateUs.UIInfoPanelRef = ShellTemplates.RateUsAddress;
         page.RateUs = rateUs;
@@ -71,39 +89,34 @@ public static class ShellGallery
 
     private static BigPanel BuildBigPanel(Transform parent)
     {
-        var root = ShellWidgets.Fill("Full-screen panel", parent);
-        var group = root.GameObject.AddComponent<CanvasGroup>();
-        var background = root.GameObject.AddComponent<Image>();
-        background.Color = Palette.PanelHeader;
-        ShellWidgets.Panel("Card", root, "ui/panel", new Vector2(0, 0), new Vector2(900, 1100)).RaycastTarget = false;
-        ShellWidgets.Label("Title", root, "Full-screen panel", 64, Palette.PanelHeader, new Vector2(0, 420), new Vector2(800, 100));
-        var face = UIFactory.CreateImage("Face", root, Color.White, new Vector2(0, 140), new Vector2(300, 300));
-        face.Sprite = SpriteLibrary.Get("face/happy");
-        face.RaycastTarget = false;
-        ShellWidgets.Label("Text", root, "Fades in and out over 0.4 s of game time.", 42, Palette.Text, new Vector2(0, -120), new Vector2(780, 120));
-        var close = ShellWidgets.Button("Close", root, "ui/button-red", new Vector2(0, -380), new Vector2(420, 130), "Close", 50);
-        var panel = root.GameObject.AddComponent<BigPanel>();
+        var ui = ScreenBuilder.NewScreen("Full-screen panel", parent, BigPanelLayout);
+        var group = ui.Root.GameObject.AddComponent<CanvasGroup>();
+        var background = ui.RootImage(null, Palette.PanelHeader);
+        background.RaycastTarget = true;
+        ui.Panel("Card", ShellLook.Panel);
+        ui.Label("Title", "Full-screen panel", ShellLook.Title with { Color = Palette.PanelHeader, Outline = null });
+        ui.Icon("Face", SpriteLibrary.Get("face/happy"));
+        ui.Label("Text", "Fades in and out over 0.4 s of game time.", ShellLook.Body);
+        var panel = ui.Root.GameObject.AddComponent<BigPanel>();
         panel.CGroup = group;
         panel.Background = background;
-        panel.CloseButton = close;
+        panel.CloseButton = ui.Button("Close", ShellLook.Button(ShellLook.Red, 50), "Close");
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        root.GameObject.SetActive(false);
+        ui.Root.GameObject.SetActive(false);
         return panel;
     }
 
     private static UILoaderBetween BuildFader(Transform parent)
     {
-        var root = ShellWidgets.Fill("Fader", parent);
-        var cover = root.GameObject.AddComponent<Image>();
-        cover.Color = Palette.Darken(Palette.PanelHeader, 0.45f);
-        var normal = ShellWidgets.Label("Loading", root, "Loading...", 72, Palette.TextLight, Vector2.Zero, new Vector2(800, 120), outline: true).GameObject;
-        var hint = ShellWidgets.Label("Hint", root, "Tip: merge equal squads!", 56, Palette.Gold, new Vector2(0, -140), new Vector2(900, 100), outline: true).GameObject;
-        var fader = root.GameObject.AddComponent<UILoaderBetween>();
+        var ui = ScreenBuilder.NewScreen("Fader", parent, FaderLayout);
+        var cover = ui.RootImage(null, Palette.Darken(Palette.PanelHeader, 0.45f));
+        cover.RaycastTarget = true;
+        var fader = ui.Root.GameObject.AddComponent<UILoaderBetween>();
         fader.LoaderBcgrImages.Add(cover);
-        fader.NormalObject = normal;
-        fader.HintObject = hint;
-        root.GameObject.SetActive(false);
+        fader.NormalObject = ui.Label("Loading", "Loading...", ShellLook.Caption with { FontSize = 72 }).GameObject;
+        fader.HintObject = ui.Label("Hint", "Tip: merge equal squads!", ShellLook.Caption with { FontSize = 56, Color = Palette.Gold }).GameObject;
+        ui.Root.GameObject.SetActive(false);
         return fader;
     }
 

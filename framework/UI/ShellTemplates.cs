@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Art;
 using Engine.UI;
@@ -22,9 +21,33 @@ public static class ShellTemplates
     public const string RateUsYesSid = "SID_RATE_US_YES";
     public const string RateUsNoSid = "SID_RATE_US_NO";
 
-    /// <summary>Where a toast rests and where it waits, relative to the centre of its spawner.</summary>
-    public static readonly Vector2 ToastShown = new(0, 560);
-    public static readonly Vector2 ToastHidden = new(0, 1120);
+    /// <summary>A toast where it rests and where it waits, over the full-canvas layer that spawns it; its text inside it.</summary>
+    public static readonly ScreenLayout ToastLayout = new ScreenLayout()
+        .Add("Toast", 100, 1455, 880, 130)
+        .Add("Toast hidden", 100, 2015, 880, 130)
+        .Add("Description", 30, 10, 820, 110);
+
+    /// <summary>The rate-us dialog over a full-canvas pop-up layer.</summary>
+    public static readonly ScreenLayout RateUsLayout = Dialog(new RectF(100, 550, 880, 820))
+        .Add("Header", 100, 1175, 880, 170)
+        .Add("Title", 160, 1200, 760, 120)
+        .Row(new RectF(248, 1028, 584, 104), 16, "Star 1", "Star 2", "Star 3", "Star 4", "Star 5")
+        .Add("Text", 160, 840, 760, 160)
+        .Add("Yes", 260, 695, 560, 130)
+        .Add("No", 340, 570, 400, 100)
+        .Add("Close", 890, 1280, 100, 100);
+
+    /// <summary>The plain pop-up over a full-canvas pop-up layer.</summary>
+    public static readonly ScreenLayout PopupLayout = Dialog(new RectF(140, 660, 800, 600))
+        .Add("Header", 140, 1090, 800, 170)
+        .Add("Title", 190, 1115, 700, 120)
+        .Add("Text", 180, 880, 720, 180)
+        .Add("OK", 360, 710, 360, 120);
+
+    /// <summary>A flying coin, made in the middle of a full-canvas effects layer.</summary>
+    public static readonly ScreenLayout CoinIconLayout = new ScreenLayout().Add("Coin", 492, 912, 96, 96);
+
+    private static ScreenLayout Dialog(RectF dialog) => new ScreenLayout().Add("Dim", 0, 0, 1080, 1920).Add("Dialog", dialog);
 
     /// <summary>Adds every template whose address the catalogue does not serve yet.</summary>
     public static void Register(AssetCatalogue catalogue)
@@ -38,14 +61,12 @@ public static class ShellTemplates
 
     public static UIPopupMessage BuildToast(Transform? parent)
     {
-        var pill = ShellWidgets.Panel("Toast", parent!, "ui/panel-dark", ToastHidden, new Vector2(880, 130));
-        pill.RaycastTarget = false;
-        var text = ShellWidgets.Label("Description", pill.Transform, "", 44, Palette.Text, Vector2.Zero, new Vector2(820, 110));
-        var she = pill.GameObject.AddComponent<UIShowHideElement>();
-        she.bMove = true;
-        she.HiddenPosition = ToastHidden;
-        she.ShownPosition = ToastShown;
-        var toast = pill.GameObject.AddComponent<UIPopupMessage>();
+        var ui = ScreenBuilder.NewPart("Toast", parent, ToastLayout);
+        ui.RootImage(ShellLook.PanelDark, sliced: true);
+        var text = ui.Label("Description", "", ShellLook.Body with { FontSize = 44 });
+        var she = ui.SlideInFrom(ui.Root, ToastLayout["Toast hidden"]);
+        ui.Root.AnchoredPosition = she.HiddenPosition;
+        var toast = ui.Root.GameObject.AddComponent<UIPopupMessage>();
         toast.Description = text;
         toast.SHE = she;
         return toast;
@@ -53,58 +74,48 @@ public static class ShellTemplates
 
     public static UIRateUs BuildRateUs(Transform? parent)
     {
-        var rate = BuildDialog<UIRateUs>(parent, "RateUs", new Vector2(880, 820), out var dialog);
-        ShellWidgets.Panel("Header", dialog, "ui/panel-header", new Vector2(0, 300), new Vector2(880, 170)).RaycastTarget = false;
-        ShellWidgets.LocalisedLabel("Title", dialog, RateUsTitleSid, 58, Palette.TextLight, new Vector2(0, 300), new Vector2(760, 120), outline: true);
-        var stars = UIFactory.Create("Stars", dialog);
-        for (int i = 0; i < 5; i++)
-        {
-            var star = UIFactory.CreateImage("Star", stars, Color.White, new Vector2(-240 + i * 120, 120), new Vector2(104, 104));
-            star.Sprite = Icons.Get(IconKind.Star, 128);
-            star.RaycastTarget = false;
-        }
-        var body = ShellWidgets.LocalisedLabel("Text", dialog, RateUsTextSid, 42, Palette.Text, new Vector2(0, -40), new Vector2(760, 160));
-        body.LineSpacing = 1.2f;
-        rate.YesButton = ShellWidgets.Button("Yes", dialog, "ui/button-green", new Vector2(0, -200), new Vector2(560, 130), null);
-        ShellWidgets.LocalisedLabel("Label", rate.YesButton.Transform, RateUsYesSid, 46, Palette.TextLight, new Vector2(0, 4), new Vector2(520, 110), outline: true);
-        rate.NoButton = ShellWidgets.Button("No", dialog, "ui/button-grey", new Vector2(0, -340), new Vector2(400, 100), null);
-        ShellWidgets.LocalisedLabel("Label", rate.NoButton.Transform, RateUsNoSid, 38, Palette.TextLight, new Vector2(0, 4), new Vector2(360, 84), outline: true);
-        rate.CloseButton = ShellWidgets.Button("Close", dialog, "ui/button-red", new Vector2(400, 370), new Vector2(100, 100), "X", 48);
+        var rate = BuildDialog<UIRateUs>(parent, "RateUs", RateUsLayout, out var ui);
+        ui.Panel("Header", ShellLook.PanelHeader);
+        ui.LocalisedLabel("Title", RateUsTitleSid, ShellLook.Title with { FontSize = 58 });
+        for (int i = 1; i <= 5; i++) ui.Icon($"Star {i}", Icons.Get(IconKind.Star, 128));
+        ui.LocalisedLabel("Text", RateUsTextSid, ShellLook.Body with { LineSpacing = 1.2f });
+        rate.YesButton = ui.LocalisedButton("Yes", ShellLook.Button(ShellLook.Green, 46), RateUsYesSid);
+        rate.NoButton = ui.LocalisedButton("No", ShellLook.Button(ShellLook.Grey, 38), RateUsNoSid);
+        rate.CloseButton = ui.Button("Close", ShellLook.Button(ShellLook.Red, 48), "X");
         return rate;
     }
 
     public static PopupPanel BuildPopup(Transform? parent, string title, string body)
     {
-        var popup = BuildDialog<PopupPanel>(parent, "Popup", new Vector2(800, 600), out var dialog);
-        ShellWidgets.Panel("Header", dialog, "ui/panel-header", new Vector2(0, 215), new Vector2(800, 170)).RaycastTarget = false;
-        ShellWidgets.Label("Title", dialog, title, 58, Palette.TextLight, new Vector2(0, 215), new Vector2(700, 120), outline: true);
-        ShellWidgets.Label("Text", dialog, body, 42, Palette.Text, new Vector2(0, 10), new Vector2(720, 180));
-        popup.CloseButton = ShellWidgets.Button("OK", dialog, "ui/button-green", new Vector2(0, -190), new Vector2(360, 120), "OK", 50);
+        var popup = BuildDialog<PopupPanel>(parent, "Popup", PopupLayout, out var ui);
+        ui.Panel("Header", ShellLook.PanelHeader);
+        ui.Label("Title", title, ShellLook.Title with { FontSize = 58 });
+        ui.Label("Text", body, ShellLook.Body);
+        popup.CloseButton = ui.Button("OK", ShellLook.Button(ShellLook.Green, 50), "OK");
         return popup;
     }
 
-    /// <summary>A full-screen dimming with a dialog in the middle that punches and shrinks.</summary>
-    private static T BuildDialog<T>(Transform? parent, string name, Vector2 size, out RectTransform dialog) where T : PopupPanel, new()
+    /// <summary>A full-screen dimming that takes every press, with a dialog in the middle that punches and shrinks.</summary>
+    private static T BuildDialog<T>(Transform? parent, string name, ScreenLayout layout, out ScreenBuilder dialog) where T : PopupPanel, new()
     {
-        var root = UIFactory.Create(name, parent).Stretch();
-        var dim = root.GameObject.AddComponent<Image>();
-        dim.Color = Palette.Overlay with { A = 0f };
-        var dialogImage = ShellWidgets.Panel("Dialog", root, "ui/panel", Vector2.Zero, size);
-        dialog = dialogImage.RectTransform!;
-        var inner = dialog.GameObject.AddComponent<CanvasGroup>();
-        var panel = root.GameObject.AddComponent<T>();
+        var ui = ScreenBuilder.NewScreen(name, parent, layout);
+        var dim = ui.Image("Dim", null, Palette.Overlay with { A = 0f });
+        dim.RaycastTarget = true;
+        var card = ui.Panel("Dialog", ShellLook.Panel);
+        var inner = card.GameObject.AddComponent<CanvasGroup>();
+        var panel = ui.Root.GameObject.AddComponent<T>();
         panel.Background = dim;
-        panel.ScalableRect = dialog;
+        panel.ScalableRect = card.RectTransform;
         panel.InnerCGroup = inner;
+        dialog = ui.In(card);
         return panel;
     }
 
     public static UIResVFXAsync BuildCoinIcon(Transform? parent)
     {
-        var image = UIFactory.CreateImage("Coin", parent!, Color.White, Vector2.Zero, new Vector2(96, 96));
-        image.Sprite = Icons.Get(IconKind.Coin, 128);
-        image.RaycastTarget = false;
-        var icon = image.GameObject.AddComponent<UIResVFXAsync>();
+        var ui = ScreenBuilder.NewPart("Coin", parent, CoinIconLayout);
+        ui.RootImage(Icons.Get(IconKind.Coin, 128));
+        var icon = ui.Root.GameObject.AddComponent<UIResVFXAsync>();
         icon.AudioSound = "Coin";
         return icon;
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Engine.Services;
+using Engine.UI;
 using Korvane.App.Gallery;
 using Window.Tests.Infrastructure;
 
@@ -24,7 +25,7 @@ public sealed class AdsPageTests
         string window = Xdotool.WindowOf(m_display, run.ProcessId);
         int w = RaylibHostOptions.DefaultWidth, h = RaylibHostOptions.DefaultHeight;
         // The first loads take up to two seconds: ask again until an ad is displayed (a press on the card does nothing).
-        var rewarded = GalleryLayout.ToWindow(GalleryLayout.AdsRewardedButton, w, h);
+        var rewarded = GalleryLayout.Ads.WindowRect("Rewarded", w, h);
         bool displayed = false;
         for (int attempt = 0; attempt < 6 && !displayed; attempt++)
         {
@@ -36,9 +37,11 @@ public sealed class AdsPageTests
         Assert.Equal(0, run.WaitForExit());
         var image = PngImage.Load(Path.Combine(run.Folder, "ads.png"));
         // The card's art area covers the page's buttons; its top band, above the card's texts, is plain colour.
-        var mean = image.Mean(w / 2 - 20, h * 31 / 100, 40, 20);
-        var art = LocalAdScreen.ArtColour;
-        Assert.True(Math.Abs(mean.r - art.R) < 0.08 && Math.Abs(mean.g - art.G) < 0.08 && Math.Abs(mean.b - art.B) < 0.08,
-            $"middle of the window ({mean.r:0.00}, {mean.g:0.00}, {mean.b:0.00}) is not the ad card ({art.ToHex()})\n" + run.Output);
+        var art = LocalAdLook.Layout["Art"];
+        var band = ScreenLayout.ToWindow(new RectF(art.Center.X - 40, art.YMax - 140, 80, 40), w, h);
+        var mean = image.Mean((int)band.X, (int)band.Y, (int)band.Width, (int)band.Height);
+        var colour = LocalAdScreen.ArtColour;
+        Assert.True(Math.Abs(mean.r - colour.R) < 0.08 && Math.Abs(mean.g - colour.G) < 0.08 && Math.Abs(mean.b - colour.B) < 0.08,
+            $"the top of the ad card's art ({mean.r:0.00}, {mean.g:0.00}, {mean.b:0.00}) is not its colour ({colour.ToHex()})\n" + run.Output);
     }
 }

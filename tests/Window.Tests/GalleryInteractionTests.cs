@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Art;
 using Engine.Raylib;
+using Engine.UI;
 using Korvane.App.Gallery;
 using Window.Tests.Infrastructure;
 
@@ -22,12 +23,12 @@ public sealed class GalleryInteractionTests
             "--screenshot", "{dir}/clicked.png", "--data-dir", "{dir}/data");
         string window = run.WaitForWindow(m_display);
         int w = RaylibHostOptions.DefaultWidth, h = RaylibHostOptions.DefaultHeight;
-        var toggle = GalleryLayout.ToWindow(GalleryLayout.MusicToggle, w, h);
+        var toggle = GalleryLayout.Kit.WindowRect("Music switch", w, h);
         Xdotool.Click(m_display, window, (int)toggle.Center.X, (int)toggle.Center.Y);
 
         Assert.Equal(0, run.WaitForExit());
         var image = PngImage.Load(Path.Combine(run.Folder, "clicked.png"));
-        var middle = GalleryLayout.ToWindow(GalleryScreenshotTests.SwitchMiddle(GalleryLayout.MusicToggle), w, h);
+        var middle = ScreenLayout.ToWindow(GalleryScreenshotTests.SwitchMiddle(GalleryLayout.Kit["Music switch"]), w, h);
         var mean = image.Mean((int)MathF.Round(middle.X), (int)MathF.Round(middle.Y), Math.Max(1, (int)middle.Width), Math.Max(1, (int)middle.Height));
         AssertNear(GallerySprites.SwitchOnColour, mean, "the music switch after a click\n" + run.Output);
     }
@@ -44,8 +45,8 @@ public sealed class GalleryInteractionTests
         Assert.Equal(0, run.WaitForExit());
         var image = PngImage.Load(Path.Combine(run.Folder, "resized.png"));
         Assert.Equal((width, height), (image.Width, image.Height));
-        var canvas = GalleryLayout.ToWindow(new RectF(0, 0, GalleryLayout.ReferenceWidth, GalleryLayout.ReferenceHeight), width, height);
-        var panel = GalleryLayout.ToWindow(GalleryLayout.TextPanel, width, height);
+        var canvas = ScreenLayout.ToWindow(GalleryLayout.FullCanvas, width, height);
+        var panel = GalleryLayout.Kit.WindowRect("Text panel", width, height);
         AssertNear(Palette.Panel, image.Mean((int)(panel.X + panel.Width * 0.8f), (int)(panel.Y + panel.Height * 0.75f), 10, 8), "text panel after the resize");
         AssertNear(RaylibHost.DefaultClearColor, image.Mean(0, 0, (int)canvas.X - 2, height), "bar beside the canvas");
     }
@@ -84,7 +85,7 @@ public sealed class GalleryInteractionTests
     }
 
     /// <summary>Where the kit page has its text panel and the shell page shows bare background.</summary>
-    private static readonly RectF s_pageProbe = new(820, 220, 150, 60);
+    private static readonly RectF s_pageProbe = new(820, 1640, 150, 60);
 
     [WindowTheory(needsXdotool: true)]
     [InlineData("click Shell", "shell")]
@@ -103,7 +104,7 @@ public sealed class GalleryInteractionTests
             if (verb == "key") Xdotool.Key(m_display, window, what);
             else
             {
-                var target = GalleryLayout.ToWindow(what == "Shell" ? GalleryLayout.ShellButton : GalleryLayout.KitButton, w, h);
+                var target = what == "Shell" ? GalleryLayout.Kit.WindowRect("Shell page", w, h) : GalleryLayout.ShellNav.WindowRect("Kit page", w, h);
                 Xdotool.Click(m_display, window, (int)target.Center.X, (int)target.Center.Y);
             }
         }
@@ -113,7 +114,7 @@ public sealed class GalleryInteractionTests
         Assert.Contains("(frame limit)", run.Output);
         Assert.DoesNotContain("[error]", run.Output);
         var image = PngImage.Load(Path.Combine(run.Folder, "page.png"));
-        var probe = GalleryLayout.ToWindow(s_pageProbe, w, h);
+        var probe = ScreenLayout.ToWindow(s_pageProbe, w, h);
         var mean = image.Mean((int)probe.X, (int)probe.Y, (int)probe.Width, (int)probe.Height);
         AssertNear(expectedPage == "kit" ? Palette.Panel : Palette.Background, mean, $"{expectedPage} page after '{steps}'");
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Art;
 using Engine.Raylib;
+using Engine.UI;
 using Korvane.App.Gallery;
 using Window.Tests.Infrastructure;
 
@@ -54,12 +55,12 @@ public sealed class GalleryScreenshotTests
     /// <summary>Plain-coloured spots of the gallery and their colour: text-free, away from edges and outlines.</summary>
     private static readonly Dictionary<string, (RectF area, Color colour)> s_probes = new()
     {
-        ["background"] = (new RectF(4, 700, 28, 500), Palette.Background),
-        ["header"] = (new RectF(380, 45, 70, 60), Palette.PanelHeader), // between the title and the page button
-        ["text panel"] = (new RectF(830, 480, 150, 100), Palette.Panel),
-        ["switch off"] = (SwitchMiddle(GalleryLayout.MusicToggle), GallerySprites.SwitchOffColour),
-        ["switch on"] = (SwitchMiddle(GalleryLayout.VibrationToggle), GallerySprites.SwitchOnColour),
-        ["radial fill"] = (RadialQuadrant(GalleryLayout.Radial), Palette.Gold),
+        ["background"] = (new RectF(4, 720, 28, 500), Palette.Background),
+        ["header"] = (new RectF(380, 1815, 70, 60), Palette.PanelHeader), // between the title and the page button
+        ["text panel"] = (new RectF(830, 1340, 150, 100), Palette.Panel),
+        ["switch off"] = (SwitchMiddle(GalleryLayout.Kit["Music switch"]), GallerySprites.SwitchOffColour),
+        ["switch on"] = (SwitchMiddle(GalleryLayout.Kit["Vibration switch"]), GallerySprites.SwitchOnColour),
+        ["radial fill"] = (RadialQuadrant(GalleryLayout.Kit["Cooldown"]), Palette.Gold),
     };
 
     /// <summary>The middle of a switch's track: free of the knob at either end, so it shows the track's colour.</summary>
@@ -70,7 +71,7 @@ public sealed class GalleryScreenshotTests
     private static RectF RadialQuadrant(RectF r)
     {
         float radius = r.Width / 2;
-        return new RectF(r.Center.X + 0.35f * radius, r.Center.Y - 0.65f * radius, 0.3f * radius, 0.3f * radius);
+        return new RectF(r.Center.X + 0.35f * radius, r.Center.Y + 0.35f * radius, 0.3f * radius, 0.3f * radius);
     }
 
     [WindowTheory]
@@ -79,7 +80,7 @@ public sealed class GalleryScreenshotTests
     {
         var image = Shot(width, height);
         var (area, colour) = s_probes[probe];
-        var r = GalleryLayout.ToWindow(area, width, height);
+        var r = ScreenLayout.ToWindow(area, width, height);
         var mean = image.Mean((int)MathF.Round(r.X), (int)MathF.Round(r.Y), Math.Max(1, (int)r.Width), Math.Max(1, (int)r.Height));
         AssertColour(colour, mean, probe);
     }
@@ -88,7 +89,7 @@ public sealed class GalleryScreenshotTests
     public void Landscape_windows_get_bars_in_the_host_colour()
     {
         var image = Shot(960, 540);
-        var canvas = GalleryLayout.ToWindow(new RectF(0, 0, GalleryLayout.ReferenceWidth, GalleryLayout.ReferenceHeight), 960, 540);
+        var canvas = ScreenLayout.ToWindow(GalleryLayout.FullCanvas, 960, 540);
         Assert.True(canvas.X > 100, "a landscape window should leave room beside the portrait canvas");
         AssertColour(RaylibHost.DefaultClearColor, image.Mean(0, 0, (int)canvas.X - 2, 540), "bar left of the canvas");
         AssertColour(Palette.Background, image.Mean((int)canvas.X + 2, 300, 10, 100), "canvas edge");
@@ -103,13 +104,13 @@ public sealed class GalleryScreenshotTests
         Assert.DoesNotContain("falls back to the built-in font", shot.Output);
 
         var panel = ToColour(Palette.Panel);
-        var russian = GalleryLayout.ToWindow(GalleryLayout.RussianText, 540, 960);
+        var russian = GalleryLayout.Kit.WindowRect("Russian", 540, 960);
         Assert.True(Ink(image, russian, panel) > 0.03, "the Russian line has no ink");
 
         // Glyphs missing from the font all draw as the same fallback mark, so the upper and lower case
         // alphabets (same length, same place on the line) would come out pixel for pixel alike.
-        var upper = GalleryLayout.ToWindow(GalleryLayout.UpperAlphabet, 540, 960);
-        var lower = GalleryLayout.ToWindow(GalleryLayout.LowerAlphabet, 540, 960);
+        var upper = GalleryLayout.Kit.WindowRect("Upper case", 540, 960);
+        var lower = GalleryLayout.Kit.WindowRect("Lower case", 540, 960);
         Assert.True(Ink(image, upper, panel) > 0.03, "the upper case alphabet has no ink");
         Assert.True(Ink(image, lower, panel) > 0.03, "the lower case alphabet has no ink");
         double diff = image.Difference((int)upper.X, (int)upper.Y, (int)lower.X, (int)lower.Y, (int)upper.Width, (int)upper.Height);
@@ -121,19 +122,16 @@ public sealed class GalleryScreenshotTests
     {
         var image = Shot(540, 960);
         var panel = ToColour(Palette.Panel);
-        var row = GalleryLayout.IconRow;
-        int count = Enum.GetValues<IconKind>().Length;
-        float step = (row.Width - row.Height) / (count - 1);
-        for (int i = 0; i < count; i++)
+        foreach (var kind in Enum.GetValues<IconKind>())
         {
-            var cell = GalleryLayout.ToWindow(new RectF(row.X + i * step, row.Y, row.Height, row.Height), 540, 960);
+            var cell = GalleryLayout.Kit.WindowRect(kind.ToString(), 540, 960);
             // Drawn from its pixels an icon leaves its corners clear and fills its middle; a sprite that fell
             // back to its plain footprint (no texture) would fill the corners too.
             int c = Math.Max(2, (int)(cell.Width * 0.12f));
             var corner = image.Mean((int)cell.X + 1, (int)cell.Y + 1, c, c);
-            AssertColour(Palette.Panel, corner, $"{(IconKind)i} top-left corner");
+            AssertColour(Palette.Panel, corner, $"{kind} top-left corner");
             var middle = new RectF(cell.X + cell.Width * 0.3f, cell.Y + cell.Height * 0.3f, cell.Width * 0.4f, cell.Height * 0.4f);
-            Assert.True(Ink(image, middle, panel) > 0.5, $"{(IconKind)i} has no ink in its middle");
+            Assert.True(Ink(image, middle, panel) > 0.5, $"{kind} has no ink in its middle");
         }
     }
 

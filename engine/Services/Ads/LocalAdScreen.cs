@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine.Art;
 using Engine.UI;
 
 namespace Engine.Services;
@@ -14,23 +12,17 @@ public sealed class LocalAdScreen : Component
 {
     public const int OverlaySortOrder = 900;
 
-    private static readonly Color Ink = new(0.14f, 0.15f, 0.22f);
-    private static readonly Color Muted = new(0.45f, 0.47f, 0.55f);
-    private static readonly Color Accent = new(0.36f, 0.42f, 0.75f);
-    private static readonly Color CloseGreen = new(0.36f, 0.8f, 0.37f);
-    private static readonly Color SkipGrey = new(0.55f, 0.58f, 0.66f);
-    private const float ProgressWidth = 780f;
-
     /// <summary>The colour of the card's art area, for checks of a screenshot.</summary>
-    public static Color ArtColour => Accent;
+    public static Color ArtColour => LocalAdLook.Accent;
 
+    private ScreenBuilder m_ui = null!;
     private RectTransform m_banner = null!;
     private Image m_bannerImage = null!;
     private GameObject m_backdrop = null!;
     private GameObject m_card = null!;
     private Text m_formatLabel = null!;
     private Image m_ring = null!;
-    private RectTransform m_progressFill = null!;
+    private Slider m_progress = null!;
     private Text m_ringNumber = null!;
     private Text m_status = null!;
     private Button m_close = null!;
@@ -50,112 +42,61 @@ public sealed class LocalAdScreen : Component
     public bool IsBannerShown => m_banner.GameObject.ActiveSelf;
     public string CountdownText => m_ringNumber.Value;
     public string StatusText => m_status.Value;
+    /// <summary>The overlay's widgets by name (the names of <see cref="LocalAdLook.Layout"/>).</summary>
+    public ScreenWidgets Widgets => m_ui.Widgets;
 
     /// <summary>Builds the overlay in the current world.</summary>
     public static LocalAdScreen Create()
     {
-        var canvas = UIFactory.CreateCanvas("LocalAdsOverlay", OverlaySortOrder);
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
-        var screen = canvas.GameObject.AddComponent<LocalAdScreen>();
-        screen.Build(canvas.Transform);
+        var ui = ScreenBuilder.OnNewCanvas("LocalAdsOverlay", LocalAdLook.Layout, OverlaySortOrder);
+        GameObject.DontDestroyOnLoad(ui.Root.GameObject);
+        var screen = ui.Root.GameObject.AddComponent<LocalAdScreen>();
+        screen.Build(ui);
         return screen;
     }
 
-    private static Sprite Panel(string key, Color fill, float radius, float outline) =>
-        SpriteCache.Current.GetOrBuild(key, () => UiSprites.Panel(fill, radius, outline));
-
-    private static Image Sliced(Image image, Sprite sprite)
+    private void Build(ScreenBuilder ui)
     {
-        image.Sprite = sprite;
-        image.Type = Image.ImageType.Sliced;
-        return image;
-    }
-
-    private void Build(Transform root)
-    {
-        // The banner first: the card and its backdrop draw over it.
-        m_bannerImage = UIFactory.CreateImage("Banner", root, Color.Black);
+        m_ui = ui;
+        // The banner first: the card and its backdrop draw over it. The strip takes the presses that land on it.
+        m_bannerImage = ui.Image("Banner", null, Color.Black);
+        m_bannerImage.RaycastTarget = true;
         m_banner = m_bannerImage.RectTransform!;
-        m_banner.Pivot = new Vector2(0.5f, 0f);
-        PlaceBanner(BannerPosition.BottomCenter);
-        var pill = Sliced(UIFactory.CreateImage("AdTag", m_banner, Color.White, new Vector2(-430, 0), new Vector2(92, 58)), Panel("localads.pill", Color.White, 14, 0));
-        pill.RaycastTarget = false;
-        var tag = UIFactory.CreateText("Label", pill.Transform, "AD", 32);
-        tag.Color = Ink;
-        tag.RaycastTarget = false;
-        ((RectTransform)tag.Transform).Stretch();
-        var bannerText = UIFactory.CreateText("Text", m_banner, "Advertisement  ·  local test banner", 38, new Vector2(40, 0), new Vector2(840, 120));
-        bannerText.Color = new Color(1, 1, 1, 0.92f);
-        bannerText.RaycastTarget = false;
+        var strip = ui.In(m_banner);
+        var tag = ui.In(strip.Panel("AdTag", LocalAdLook.Rounded(14)));
+        tag.Label("Tag", "AD", LocalAdLook.Text(32, LocalAdLook.Ink), at: LocalAdLook.Layout["AdTag"]);
+        strip.Label("Banner text", "Advertisement  ·  local test banner", LocalAdLook.Text(38, new Color(1, 1, 1, 0.92f)));
         m_banner.GameObject.SetActive(false);
 
-        var backdrop = UIFactory.CreateImage("Backdrop", root, new Color(0.04f, 0.05f, 0.09f, 0.86f));
-        ((RectTransform)backdrop.Transform).Stretch();
+        var backdrop = ui.Image("Backdrop", null, LocalAdLook.Backdrop);
+        backdrop.RaycastTarget = true; // the card blocks every press beneath it
         m_backdrop = backdrop.GameObject;
 
-        var card = Sliced(UIFactory.CreateImage("Card", root, Color.White, Vector2.Zero, new Vector2(900, 1320)), Panel("localads.card", Color.White, 44, 0));
-        m_card = card.GameObject;
-        var c = card.Transform;
+        var cardPanel = ui.Panel("Card", LocalAdLook.Rounded(44));
+        cardPanel.RaycastTarget = true;
+        m_card = cardPanel.GameObject;
+        var card = ui.In(cardPanel);
+        card.Label("Header", "Advertisement", LocalAdLook.Text(44, LocalAdLook.Muted, TextAnchor.MiddleLeft));
+        m_formatLabel = card.Label("Format", "", LocalAdLook.Text(32, LocalAdLook.Muted.WithAlpha(0.8f), TextAnchor.MiddleLeft));
 
-        var header = UIFactory.CreateText("Header", c, "Advertisement", 44, new Vector2(-70, 580), new Vector2(640, 80));
-        header.Color = Muted;
-        header.Alignment = TextAnchor.MiddleLeft;
-        m_formatLabel = UIFactory.CreateText("Format", c, "", 32, new Vector2(-70, 530), new Vector2(640, 50));
-        m_formatLabel.Color = Muted.WithAlpha(0.8f);
-        m_formatLabel.Alignment = TextAnchor.MiddleLeft;
-
-        var art = Sliced(UIFactory.CreateImage("Art", c, Accent, new Vector2(0, 90), new Vector2(780, 760)), Panel("localads.art", Color.White, 34, 0));
-        var title = UIFactory.CreateText("Title", art.Transform, "Your ad here", 84, new Vector2(0, 110), new Vector2(700, 140));
-        title.Color = Color.White;
-        title.ShadowColor = new Color(0, 0, 0, 0.25f);
-        var subtitle = UIFactory.CreateText("Subtitle", art.Transform,
-            "No ad network can be reached from a desktop build, so this local card stands in for one.", 38, new Vector2(0, -90), new Vector2(640, 220));
-        subtitle.Color = new Color(1, 1, 1, 0.9f);
+        var art = card.In(card.Panel("Art", LocalAdLook.Rounded(34), LocalAdLook.Accent));
+        art.Label("Title", "Your ad here", LocalAdLook.Text(84, Color.White) with { Shadow = new Color(0, 0, 0, 0.25f) });
+        art.Label("Subtitle", "No ad network can be reached from a desktop build, so this local card stands in for one.",
+            LocalAdLook.Text(38, new Color(1, 1, 1, 0.9f)));
 
         // The countdown: the seconds in a ring in the corner, and a bar that empties as they run out.
-        var ringRoot = UIFactory.Create("Countdown", c);
-        ringRoot.AnchoredPosition = new Vector2(340, 555);
-        ringRoot.SizeDelta = new Vector2(120, 120);
-        var dot = SpriteCache.Current.GetOrBuild("localads.dot", () => UiSprites.Dot(128));
-        m_ring = UIFactory.CreateImage("Ring", ringRoot, Accent, Vector2.Zero, new Vector2(120, 120));
-        m_ring.Sprite = dot;
-        var hub = UIFactory.CreateImage("Hub", ringRoot, Color.White, Vector2.Zero, new Vector2(96, 96));
-        hub.Sprite = dot;
-        m_ringNumber = UIFactory.CreateText("Seconds", ringRoot, "", 50);
-        m_ringNumber.Color = Ink;
-        ((RectTransform)m_ringNumber.Transform).Stretch();
+        m_ring = card.Image("Countdown", LocalAdLook.Dot, LocalAdLook.Accent);
+        var ring = card.In(m_ring);
+        ring.Image("Hub", LocalAdLook.Dot);
+        m_ringNumber = ring.Label("Seconds", "", LocalAdLook.Text(50, LocalAdLook.Ink));
+        m_progress = card.Bar("Progress", new BarStyle(LocalAdLook.Bar, LocalAdLook.Bar) { BackColor = LocalAdLook.Track, FillColor = LocalAdLook.Accent }, 1f);
+        m_status = card.Label("Status", "", LocalAdLook.Text(42, LocalAdLook.Ink));
 
-        var bar = SpriteCache.Current.GetOrBuild("localads.bar", () => UiSprites.Bar(Color.White, 0));
-        var track = Sliced(UIFactory.CreateImage("ProgressTrack", c, new Color(0.88f, 0.89f, 0.93f), new Vector2(0, -325), new Vector2(ProgressWidth, 26)), bar);
-        var fill = Sliced(UIFactory.CreateImage("ProgressFill", track.Transform, Accent), bar);
-        m_progressFill = fill.RectTransform!;
-        m_progressFill.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
-        m_progressFill.Pivot = new Vector2(0, 0.5f);
-        m_progressFill.AnchoredPosition = Vector2.Zero;
-        m_progressFill.SizeDelta = new Vector2(ProgressWidth, 0);
-
-        m_status = UIFactory.CreateText("Status", c, "", 42, new Vector2(0, -405), new Vector2(780, 90));
-        m_status.Color = Ink;
-
-        m_close = ButtonWithLabel("Close", c, CloseGreen, new Vector2(0, -530), new Vector2(560, 150), "Close", 58);
-        m_close.OnClick.AddListener(OnCloseClicked);
-        m_skip = ButtonWithLabel("Skip", c, SkipGrey, new Vector2(0, -530), new Vector2(560, 120), "Skip without reward", 40);
-        m_skip.OnClick.AddListener(OnCloseClicked);
+        m_close = card.Button("Close", LocalAdLook.Button(LocalAdLook.CloseGreen, 58), "Close", OnCloseClicked);
+        m_skip = card.Button("Skip", LocalAdLook.Button(LocalAdLook.SkipGrey, 40), "Skip without reward", OnCloseClicked);
 
         m_backdrop.SetActive(false);
         m_card.SetActive(false);
-    }
-
-    private static Button ButtonWithLabel(string name, Transform parent, Color face, Vector2 position, Vector2 size, string label, float fontSize)
-    {
-        var button = UIFactory.CreateButton(name, parent, Color.White, position, size, label);
-        var image = button.GetComponent<Image>()!;
-        Sliced(image, SpriteCache.Current.GetOrBuild("localads.button." + face.ToHex(), () => UiSprites.Button(face)));
-        var text = button.GetComponentInChildren<Text>()!;
-        text.FontSize = fontSize;
-        text.Color = Color.White;
-        text.OutlineColor = Palette.Darken(face, 0.45f);
-        return button;
     }
 
     // ---- full-screen card ----
@@ -193,9 +134,9 @@ public sealed class LocalAdScreen : Component
     {
         int seconds = (int)MathF.Ceiling(m_remaining);
         // Once the time is up the ring turns green: the card may go.
-        m_progressFill.SizeDelta = new Vector2(ProgressWidth * Math.Clamp(m_remaining / m_duration, 0f, 1f), 0);
-        m_progressFill.GameObject.SetActive(m_remaining > 0);
-        m_ring.Color = seconds > 0 ? Accent : CloseGreen;
+        m_progress.Value = Math.Clamp(m_remaining / m_duration, 0f, 1f);
+        m_progress.FillRect!.GameObject.SetActive(m_remaining > 0);
+        m_ring.Color = seconds > 0 ? LocalAdLook.Accent : LocalAdLook.CloseGreen;
         m_ringNumber.Value = seconds > 0 ? seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         bool rewarded = m_session?.Format == AdFormat.Rewarded;
         m_status.Value = (rewarded, seconds > 0) switch
@@ -230,15 +171,12 @@ public sealed class LocalAdScreen : Component
 
     private void PlaceBanner(BannerPosition position)
     {
-        float y = position switch
+        string at = position switch
         {
-            BannerPosition.TopLeft or BannerPosition.TopCenter or BannerPosition.TopRight => 1f,
-            BannerPosition.Centered or BannerPosition.CenterLeft or BannerPosition.CenterRight => 0.5f,
-            _ => 0f,
+            BannerPosition.TopLeft or BannerPosition.TopCenter or BannerPosition.TopRight => "Banner top",
+            BannerPosition.Centered or BannerPosition.CenterLeft or BannerPosition.CenterRight => "Banner middle",
+            _ => "Banner",
         };
-        m_banner.SetAnchors(new Vector2(0, y), new Vector2(1, y));
-        m_banner.Pivot = new Vector2(0.5f, y);
-        m_banner.SizeDelta = new Vector2(0, 150);
-        m_banner.AnchoredPosition = Vector2.Zero;
+        m_banner.AnchoredPosition = m_ui.AnchoredPositionAt(m_banner, LocalAdLook.Layout[at]);
     }
 }

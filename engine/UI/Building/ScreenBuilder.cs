@@ -41,9 +41,26 @@ public sealed class ScreenBuilder
     public static ScreenBuilder OnNewCanvas(string name, ScreenLayout layout, int sortOrder = 0) =>
         new((RectTransform)UIFactory.CreateCanvas(name, sortOrder).Transform, layout);
 
-    /// <summary>A new root stretched over <paramref name="parent"/> (a canvas or a full-canvas rectangle) and a builder for it.</summary>
-    public static ScreenBuilder NewScreen(string name, Transform parent, ScreenLayout layout) =>
+    /// <summary>A new root stretched over <paramref name="parent"/> (a canvas or a full-canvas rectangle; the reference canvas when null) and a builder for it.</summary>
+    public static ScreenBuilder NewScreen(string name, Transform? parent, ScreenLayout layout) =>
         new(UIFactory.Create(name, parent).Stretch(), layout);
+
+    /// <summary>
+    /// A part made on its own, such as a template the game spawns (a toast, a flying icon): a new root at the
+    /// layout's rectangle of that name, measured in the parent's units from the parent's bottom-left corner, with a
+    /// register of its own so copies side by side never clash. The layout's other rectangles are measured from the
+    /// part's own bottom-left corner; <see cref="RootImage"/> gives the root its own graphic.
+    /// </summary>
+    public static ScreenBuilder NewPart(string name, Transform? parent, ScreenLayout layout)
+    {
+        var rect = layout[name];
+        var root = UIFactory.Create(name, parent);
+        var ui = new ScreenBuilder(root, layout);
+        ui.Widgets.Register(name, root);
+        root.SizeDelta = rect.Size;
+        root.AnchoredPosition = ui.AnchoredPositionAt(root, rect);
+        return ui;
+    }
 
     /// <summary>The screen's root: the layout's rectangles are measured from its bottom-left corner.</summary>
     public RectTransform Root { get; }
@@ -99,9 +116,12 @@ public sealed class ScreenBuilder
     /// </summary>
     public Vector2 AnchoredPositionAt(RectTransform widget, RectF rect)
     {
-        var parent = widget.Parent as RectTransform ?? Root;
-        var pivotInParent = RootToLocal(parent, rect.Min + rect.Size * widget.Pivot);
-        var parentRect = parent.Rect;
+        var pivot = rect.Min + rect.Size * widget.Pivot;
+        var parentRect = widget.ParentRect;
+        // The root's own rectangle is measured in its parent's units; everything below it in the root's.
+        var pivotInParent = widget == Root || widget.Parent is not RectTransform parent
+            ? parentRect.Min + pivot
+            : RootToLocal(parent, pivot);
         var anchorRef = Vector2.Lerp(widget.AnchorMin, widget.AnchorMax, widget.Pivot);
         return pivotInParent - (parentRect.Min + parentRect.Size * anchorRef);
     }
@@ -114,6 +134,14 @@ public sealed class ScreenBuilder
     }
 
     // ---- graphics ----
+
+    /// <summary>An image on the root itself, for a part whose root is its graphic; like <see cref="Image"/>, it takes no pointer hits.</summary>
+    public Image RootImage(Sprite? sprite, Color? color = null, bool sliced = false)
+    {
+        var image = AddImage(Root, sprite, color ?? Color.White);
+        if (sliced) image.Type = UI.Image.ImageType.Sliced;
+        return image;
+    }
 
     /// <summary>A sprite drawn whole over the rectangle (a plain colour without one); it takes no pointer hits.</summary>
     public Image Image(string name, Sprite? sprite, Color? color = null, RectF? at = null)
@@ -246,7 +274,7 @@ public sealed class ScreenBuilder
     /// </summary>
     public Slider Bar(string name, BarStyle style, float value, string? caption = null, RectF? at = null)
     {
-        var back = Panel(name, style.Back, null, at);
+        var back = Panel(name, style.Back, style.BackColor, at);
         var fill = AddImage(Stretched("Fill", back.RectTransform!), style.Fill, style.FillColor);
         fill.Type = UI.Image.ImageType.Sliced;
         var bar = back.GameObject.AddComponent<Slider>();

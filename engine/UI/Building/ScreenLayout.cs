@@ -8,6 +8,7 @@ namespace Engine.UI;
 /// canvas, origin at the bottom-left, y up (for a screen whose root fills the canvas; otherwise in the root's
 /// own units from its bottom-left corner). A <see cref="ScreenBuilder"/> places widgets from it, and tests read
 /// the same table to know where a widget is drawn and where to click it, without copying layout numbers.
+/// A table never changes once made (each <see cref="Add(string, RectF)"/> gives a new one), so it can be shared static data.
 /// </summary>
 /// <example><code>
 /// public static readonly ScreenLayout Rects = new ScreenLayout()
@@ -16,21 +17,30 @@ namespace Engine.UI;
 /// </code></example>
 public sealed class ScreenLayout : IEnumerable<KeyValuePair<string, RectF>>
 {
-    private readonly Dictionary<string, RectF> m_rects = new(StringComparer.Ordinal);
-    private readonly List<string> m_names = new();
+    private readonly Dictionary<string, RectF> m_rects;
+    private readonly string[] m_names;
 
     public ScreenLayout(Vector2? referenceSize = null)
     {
         ReferenceSize = referenceSize ?? CanvasMapping.DefaultReferenceSize;
+        m_rects = new Dictionary<string, RectF>(StringComparer.Ordinal);
+        m_names = Array.Empty<string>();
+    }
+
+    private ScreenLayout(ScreenLayout before, string name, RectF rect)
+    {
+        ReferenceSize = before.ReferenceSize;
+        m_rects = new Dictionary<string, RectF>(before.m_rects, StringComparer.Ordinal) { [name] = rect };
+        m_names = [.. before.m_names, name];
     }
 
     /// <summary>The canvas the rectangles are given on; it decides how they land in a window.</summary>
     public Vector2 ReferenceSize { get; }
 
     /// <summary>The names in the order they were added.</summary>
-    public IReadOnlyList<string> Names => m_names;
+    public IReadOnlyList<string> Names => Array.AsReadOnly(m_names);
 
-    public int Count => m_names.Count;
+    public int Count => m_names.Length;
 
     /// <summary>The rectangle of a name; an unknown name is a fault in the screen's code and throws, naming it.</summary>
     public RectF this[string name] =>
@@ -40,12 +50,11 @@ public sealed class ScreenLayout : IEnumerable<KeyValuePair<string, RectF>>
 
     public bool TryGet(string name, out RectF rect) => m_rects.TryGetValue(name, out rect);
 
-    /// <summary>Adds a named rectangle; a name may be given once.</summary>
+    /// <summary>This table and one more named rectangle (a table never changes once made); a name may be given once.</summary>
     public ScreenLayout Add(string name, RectF rect)
     {
-        if (!m_rects.TryAdd(name, rect)) throw new ArgumentException($"The layout already has a rectangle named '{name}'", nameof(name));
-        m_names.Add(name);
-        return this;
+        if (m_rects.ContainsKey(name)) throw new ArgumentException($"The layout already has a rectangle named '{name}'", nameof(name));
+        return new ScreenLayout(this, name, rect);
     }
 
     public ScreenLayout Add(string name, float x, float y, float width, float height) => Add(name, new RectF(x, y, width, height));
@@ -53,17 +62,13 @@ public sealed class ScreenLayout : IEnumerable<KeyValuePair<string, RectF>>
     /// <summary>Equal cells side by side across the area, left to right, <paramref name="gap"/> apart.</summary>
     public ScreenLayout Row(RectF area, float gap, params string[] names)
     {
-        var cells = Split(area, names.Length, 1, new Vector2(gap, 0));
-        for (int i = 0; i < names.Length; i++) Add(names[i], cells[i]);
-        return this;
+        return AddAll(names, Split(area, names.Length, 1, new Vector2(gap, 0)));
     }
 
     /// <summary>Equal cells one under another down the area, top to bottom, <paramref name="gap"/> apart.</summary>
     public ScreenLayout Column(RectF area, float gap, params string[] names)
     {
-        var cells = Split(area, 1, names.Length, new Vector2(0, gap));
-        for (int i = 0; i < names.Length; i++) Add(names[i], cells[i]);
-        return this;
+        return AddAll(names, Split(area, 1, names.Length, new Vector2(0, gap)));
     }
 
     /// <summary>Equal cells in rows of <paramref name="columns"/>, filled from the top-left like lines of text.</summary>
@@ -71,9 +76,14 @@ public sealed class ScreenLayout : IEnumerable<KeyValuePair<string, RectF>>
     {
         columns = Math.Max(1, columns);
         int rows = (names.Length + columns - 1) / columns;
-        var cells = Split(area, columns, Math.Max(1, rows), gap);
-        for (int i = 0; i < names.Length; i++) Add(names[i], cells[i]);
-        return this;
+        return AddAll(names, Split(area, columns, Math.Max(1, rows), gap));
+    }
+
+    private ScreenLayout AddAll(string[] names, RectF[] cells)
+    {
+        var layout = this;
+        for (int i = 0; i < names.Length; i++) layout = layout.Add(names[i], cells[i]);
+        return layout;
     }
 
     /// <summary>

@@ -66,6 +66,7 @@ public sealed record SliderStyle(Sprite? Groove, Sprite? Fill, Sprite? Knob)
 /// <summary>How a bar looks: a back, and a fill stretched from the left to the share done; both nine-sliced.</summary>
 public sealed record BarStyle(Sprite? Back, Sprite? Fill)
 {
+    public Color BackColor { get; init; } = Color.White;
     public Color FillColor { get; init; } = Color.White;
     public TextStyle? Caption { get; init; }
 }
