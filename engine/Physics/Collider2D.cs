@@ -22,6 +22,11 @@ public abstract class Collider2D : Component
     internal int m_physicsId = -1;
     internal Rigidbody2D? m_body;
     internal bool m_bodyResolved;
+    // Bookkeeping of the physics world: whether it lists this collider, where its last snapshot stands, and the
+    // colliders it touches now (kept across disabling, so a pooled unit reuses its list).
+    internal bool m_registered;
+    internal int m_shape = -1;
+    internal List<Collider2D>? m_contacts;
 
     public bool IsTrigger { get; set; }
     public Vector2 Offset { get; set; }
@@ -43,24 +48,41 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>World centre of the shape.</summary>
-    public Vector2 WorldCenter
+    public Vector2 WorldCenter => CenterAt(Transform.LossyScale);
+
+    private Vector2 CenterAt(Vector3 lossyScale)
     {
-        get
-        {
-            var s = Transform.LossyScale;
-            var p = Transform.TransformPoint(Vector3.Zero);
-            return new Vector2(p.X + Offset.X * s.X, p.Y + Offset.Y * s.Y);
-        }
+        var p = Transform.TransformPoint(Vector3.Zero);
+        return new Vector2(p.X + Offset.X * lossyScale.X, p.Y + Offset.Y * lossyScale.Y);
     }
 
-    internal abstract AABB2 Bounds();
-    internal abstract bool OverlapsPoint(Vector2 p);
-    internal abstract bool OverlapsCircle(Vector2 c, float r);
+    /// <summary>The radius (in X) of a circle or the half size of a box at a world scale.</summary>
+    internal abstract Vector2 WorldExtent(Vector3 lossyScale);
+    internal abstract ShapeKind Kind { get; }
 
-    /// <summary>Distance along the ray to the shape, or null when it misses within maxDistance.</summary>
-    internal abstract float? Raycast(Vector2 origin, Vector2 dir, float maxDistance);
+    /// <summary>Fills a snapshot of the shape as it stands now, reading the transform once.</summary>
+    internal void Snapshot(ref PhysicsShape shape)
+    {
+        var s = Transform.LossyScale;
+        shape.Collider = this;
+        shape.Body = AttachedRigidbody;
+        shape.Id = m_physicsId;
+        shape.Layer = GameObject.Layer;
+        shape.IsTrigger = IsTrigger;
+        shape.Kind = Kind;
+        shape.Center = CenterAt(s);
+        shape.Extent = WorldExtent(s);
+        shape.NextOfBody = -1;
+    }
 
-    public bool OverlapPoint(Vector2 p) => OverlapsPoint(p);
+    internal PhysicsShape LiveShape()
+    {
+        var shape = default(PhysicsShape);
+        Snapshot(ref shape);
+        return shape;
+    }
+
+    public bool OverlapPoint(Vector2 p) => LiveShape().OverlapsPoint(p);
 
     protected internal override void OnEnable() => PhysicsWorld2D.For(EngineContext.Current).Register(this);
     protected internal override void OnDisable() => PhysicsWorld2D.For(EngineContext.Current).Unregister(this);
@@ -71,32 +93,11 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float Radius { get; set; } = 0.5f;
 
-    public float WorldRadius
-    {
-        get
-        {
-            var s = Transform.LossyScale;
-            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-        }
-    }
+    public float WorldRadius => WorldExtent(Transform.LossyScale).X;
 
-    internal override AABB2 Bounds()
-    {
-        var c = WorldCenter;
-        float r = WorldRadius;
-        return new AABB2(c - new Vector2(r), c + new Vector2(r));
-    }
+    internal override ShapeKind Kind => ShapeKind.Circle;
 
-    internal override bool OverlapsPoint(Vector2 p) => Vector2.DistanceSquared(p, WorldCenter) <= WorldRadius * WorldRadius;
-
-    internal override bool OverlapsCircle(Vector2 c, float r)
-    {
-        float sum = r + WorldRadius;
-        return Vector2.DistanceSquared(c, WorldCenter) <= sum * sum;
-    }
-
-    internal override float? Raycast(Vector2 origin, Vector2 dir, float maxDistance) =>
-        Geometry2D.RayCircle(origin, dir, WorldCenter, WorldRadius, maxDistance);
+    internal override Vector2 WorldExtent(Vector3 s) => new(Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)), 0);
 }
 
 /// <summary>An axis-aligned box (object rotation is ignored: the board and the arena never rotate colliders).</summary>
@@ -104,31 +105,9 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
-    public Vector2 WorldSize
-    {
-        get
-        {
-            var s = Transform.LossyScale;
-            return new Vector2(Size.X * MathF.Abs(s.X), Size.Y * MathF.Abs(s.Y));
-        }
-    }
+    public Vector2 WorldSize => WorldExtent(Transform.LossyScale) * 2;
 
-    internal override AABB2 Bounds()
-    {
-        var c = WorldCenter;
-        var h = WorldSize / 2;
-        return new AABB2(c - h, c + h);
-    }
+    internal override ShapeKind Kind => ShapeKind.Box;
 
-    internal override bool OverlapsPoint(Vector2 p) => Bounds().Contains(p);
-
-    internal override bool OverlapsCircle(Vector2 c, float r)
-    {
-        var b = Bounds();
-        var closest = Vector2.Clamp(c, b.Min, b.Max);
-        return Vector2.DistanceSquared(closest, c) <= r * r;
-    }
-
-    internal override float? Raycast(Vector2 origin, Vector2 dir, float maxDistance) =>
-        Geometry2D.RayBox(origin, dir, Bounds(), maxDistance);
+    internal override Vector2 WorldExtent(Vector3 s) => new(Size.X * MathF.Abs(s.X) / 2, Size.Y * MathF.Abs(s.Y) / 2);
 }

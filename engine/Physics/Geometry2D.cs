@@ -47,23 +47,23 @@ internal static class Geometry2D
     }
 
     /// <summary>Minimum translation that moves shape a out of shape b, or null when they do not touch.</summary>
-    public static Vector2? Separation(Collider2D a, Collider2D b)
+    public static Vector2? Separation(in PhysicsShape a, in PhysicsShape b)
     {
-        if (a is CircleCollider2D ca && b is CircleCollider2D cb)
+        if (a.Kind == ShapeKind.Circle && b.Kind == ShapeKind.Circle)
         {
-            var d = ca.WorldCenter - cb.WorldCenter;
-            float r = ca.WorldRadius + cb.WorldRadius;
+            var d = a.Center - b.Center;
+            float r = a.Radius + b.Radius;
             float dist2 = d.LengthSquared();
             if (dist2 >= r * r) return null;
             float dist = MathF.Sqrt(dist2);
             // Coincident centres: push along a fixed axis chosen by id order, so runs stay deterministic.
-            var n = dist > 1e-6f ? d / dist : (a.m_physicsId < b.m_physicsId ? -Vector2.UnitX : Vector2.UnitX);
+            var n = dist > 1e-6f ? d / dist : (a.Id < b.Id ? -Vector2.UnitX : Vector2.UnitX);
             return n * (r - dist);
         }
-        if (a is CircleCollider2D c1 && b is BoxCollider2D b1) return CircleBox(c1.WorldCenter, c1.WorldRadius, b1.Bounds());
-        if (a is BoxCollider2D b2 && b is CircleCollider2D c2) return CircleBox(c2.WorldCenter, c2.WorldRadius, b2.Bounds()) is { } v ? -v : null;
-        var ba = a.Bounds();
-        var bb = b.Bounds();
+        if (a.Kind == ShapeKind.Circle) return CircleBox(a.Center, a.Radius, b.Bounds);
+        if (b.Kind == ShapeKind.Circle) return CircleBox(b.Center, b.Radius, a.Bounds) is { } v ? -v : null;
+        var ba = a.Bounds;
+        var bb = b.Bounds;
         if (!ba.Overlaps(bb)) return null;
         float dx1 = bb.Max.X - ba.Min.X, dx2 = ba.Max.X - bb.Min.X;
         float dy1 = bb.Max.Y - ba.Min.Y, dy2 = ba.Max.Y - bb.Min.Y;

@@ -6,40 +6,57 @@ public readonly record struct RaycastHit2D(Collider2D Collider, Vector2 Point, f
 
 /// <summary>
 /// The 2D world of one context: moves bodies, pushes dynamic bodies out of solid shapes, reports trigger and
-/// contact changes in a fixed order (by registration), and answers ray and overlap queries. A spatial hash keeps
-/// the cost proportional to neighbours rather than to the square of the collider count.
+/// contact changes in a fixed order (by registration), and answers ray and overlap queries. Each step takes a
+/// snapshot of every active shape into one flat array and buckets it in a spatial hash, so the cost grows with
+/// neighbours rather than with the square of the collider count, and queries never walk transforms.
 /// </summary>
 public sealed class PhysicsWorld2D : IFrameSystem
 {
     public const int AllLayers = ~0;
 
-    private readonly List<Collider2D> m_colliders = new();
-    private readonly List<Rigidbody2D> m_bodies = new();
-    private readonly HashSet<long> m_ignoredPairs = new();
-    private readonly SpatialHash2D m_hash = new(2f);
-    private HashSet<long> m_touching = new();
-    private HashSet<long> m_touchingNext = new();
-    private readonly Dictionary<int, Collider2D> m_byId = new();
-    private readonly List<Collider2D> m_scratch = new();
-    private readonly List<(long key, bool enter)> m_events = new();
-    private readonly Stack<List<Component>> m_notifyLists = new();
-    private int m_nextId;
-    private bool m_hashDirty = true;
-    private int m_hashFrame = -1;
+    // Colliders enabled since the last snapshot are tested one by one by every query; past this many the next
+    // query takes a new snapshot instead.
+    private const int MaxLooseColliders = 32;
 
-    private PhysicsWorld2D() { }
+    private static readonly Comparison<Collider2D> s_byId = static (x, y) => x.m_physicsId.CompareTo(y.m_physicsId);
+    private static readonly Comparison<RaycastHit2D> s_byDistance = static (x, y) =>
+    {
+        int c = x.Distance.CompareTo(y.Distance);
+        return c != 0 ? c : x.Collider.m_physicsId.CompareTo(y.Collider.m_physicsId);
+    };
+
+    private readonly EngineContext m_context;
+    private readonly List<Collider2D> m_colliders = new(); // enabled colliders, by id
+    private readonly List<Rigidbody2D> m_bodies = new();
+    private readonly HashSet<long> m_ignoredPairs = new(PairKey.Comparer);
+    private readonly SpatialHash2D m_hash = new(2f);
+    private PhysicsShape[] m_shapes = new PhysicsShape[16];
+    private int m_shapeCount;
+    private int m_build;
+    private readonly List<Collider2D> m_loose = new();
+    private readonly List<int> m_candidates = new();
+    private readonly List<Collider2D> m_touchingNow = new();
+    private readonly List<Collider2D> m_touchingBefore = new();
+    private readonly List<(Collider2D a, Collider2D b, bool enter)> m_events = new();
+    private readonly Stack<List<Component>> m_notifyLists = new();
+    private readonly Stack<List<Collider2D>> m_endingLists = new();
+    private int m_nextId;
+    private bool m_dirty = true;
+    private int m_snapshotFrame = -1;
+
+    private PhysicsWorld2D(EngineContext context) => m_context = context;
 
     public PhysicsLayers Layers { get; } = new();
 
     /// <summary>Size of the spatial hash cells in world units (about the size of a typical shape).</summary>
-    public float CellSize { get => m_hash.CellSize; set { m_hash.CellSize = value; m_hashDirty = true; } }
+    public float CellSize { get => m_hash.CellSize; set { m_hash.CellSize = value; m_dirty = true; } }
 
     // Looked up on every Physics2D call: a lambda capturing the context here would allocate a closure each time.
     public static PhysicsWorld2D For(EngineContext context) => context.GetService<PhysicsWorld2D>() ?? Create(context);
 
     private static PhysicsWorld2D Create(EngineContext context)
     {
-        var w = new PhysicsWorld2D();
+        var w = new PhysicsWorld2D(context);
         context.SetService(w);
         context.AddSystem(w, FramePhase.PreUpdate);
         return w;
@@ -47,57 +64,115 @@ public sealed class PhysicsWorld2D : IFrameSystem
 
     public int ColliderCount => m_colliders.Count;
 
+    // ---- registration: a binary search and one list move each, nothing that grows with the world ----
+
     internal void Register(Collider2D c)
     {
         if (c.m_physicsId < 0) c.m_physicsId = m_nextId++;
         c.m_bodyResolved = false;
-        if (!m_colliders.Contains(c))
-        {
-            // Keep registration order by id so every walk is deterministic.
-            int i = m_colliders.Count;
-            while (i > 0 && m_colliders[i - 1].m_physicsId > c.m_physicsId) i--;
-            m_colliders.Insert(i, c);
-            m_byId[c.m_physicsId] = c;
-        }
-        m_hashDirty = true;
+        if (c.m_registered) return;
+        c.m_registered = true;
+        // Keep registration order by id so every walk is deterministic.
+        m_colliders.Insert(LowerBound(c.m_physicsId), c);
+        if (m_dirty) return;
+        if (m_loose.Count < MaxLooseColliders) m_loose.Add(c);
+        else m_dirty = true;
     }
 
     internal void Unregister(Collider2D c)
     {
-        if (!m_colliders.Remove(c)) return;
-        m_hashDirty = true;
-        // Overlaps with a disabled collider end now, with exit callbacks on both sides.
-        foreach (var key in m_touching.ToArray())
+        if (!c.m_registered) return;
+        c.m_registered = false;
+        int i = LowerBound(c.m_physicsId);
+        if (i < m_colliders.Count && m_colliders[i] == c) m_colliders.RemoveAt(i);
+        if (c.m_shape >= 0 && c.m_shape < m_shapeCount && m_shapes[c.m_shape].Collider == c) m_shapes[c.m_shape].Collider = null;
+        c.m_shape = -1;
+        m_loose.Remove(c);
+        EndContacts(c);
+    }
+
+    // Overlaps with a disabled collider end now, with exit callbacks on both sides, nearest ids first.
+    private void EndContacts(Collider2D c)
+    {
+        if (c.m_contacts == null || c.m_contacts.Count == 0) return;
+        // Handlers may enable or disable colliders again, so walk a pooled copy.
+        var ending = m_endingLists.Count > 0 ? m_endingLists.Pop() : new List<Collider2D>(8);
+        ending.AddRange(c.m_contacts);
+        c.m_contacts.Clear();
+        ending.Sort(s_byId);
+        foreach (var other in ending) other.m_contacts?.Remove(c);
+        try
         {
-            var (a, b) = Split(key);
-            if (a != c.m_physicsId && b != c.m_physicsId) continue;
-            m_touching.Remove(key);
-            RaiseChange(key, enter: false);
+            foreach (var other in ending)
+                if (other.m_registered) RaisePair(c, other, enter: false);
         }
-        m_byId.Remove(c.m_physicsId);
+        finally
+        {
+            ending.Clear();
+            m_endingLists.Push(ending);
+        }
+    }
+
+    private int LowerBound(int id)
+    {
+        int lo = 0, hi = m_colliders.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (m_colliders[mid].m_physicsId < id) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     internal void RegisterBody(Rigidbody2D b)
     {
-        if (!m_bodies.Contains(b)) m_bodies.Add(b);
-        foreach (var c in b.GetComponentsInChildren<Collider2D>(true)) c.m_bodyResolved = false;
+        if (b.m_listIndex < 0)
+        {
+            b.m_listIndex = m_bodies.Count;
+            m_bodies.Add(b);
+        }
+        ForgetBodies(b.Transform);
     }
 
-    internal void UnregisterBody(Rigidbody2D b) => m_bodies.Remove(b);
+    internal void UnregisterBody(Rigidbody2D b)
+    {
+        int i = b.m_listIndex;
+        if (i < 0) return;
+        // Bodies move independently, so the last one can take the freed place.
+        var last = m_bodies[^1];
+        m_bodies[i] = last;
+        last.m_listIndex = i;
+        m_bodies.RemoveAt(m_bodies.Count - 1);
+        b.m_listIndex = -1;
+    }
+
+    // A body enabled on an object makes the colliders below it look their body up again.
+    private static void ForgetBodies(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider2D c) c.m_bodyResolved = false;
+        for (int i = 0; i < t.ChildCount; i++) ForgetBodies(t.GetChild(i));
+    }
 
     public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
     {
         if (a.m_physicsId < 0) a.m_physicsId = m_nextId++;
         if (b.m_physicsId < 0) b.m_physicsId = m_nextId++;
-        long key = Key(a.m_physicsId, b.m_physicsId);
+        long key = PairKey.Of(a.m_physicsId, b.m_physicsId);
         if (ignore) m_ignoredPairs.Add(key);
         else m_ignoredPairs.Remove(key);
     }
 
     public bool IsIgnored(Collider2D a, Collider2D b) =>
-        m_ignoredPairs.Contains(Key(a.m_physicsId, b.m_physicsId)) || !Layers.LayersCollide(a.Layer, b.Layer);
+        !Layers.LayersCollide(a.Layer, b.Layer) || IsIgnoredPair(a.m_physicsId, b.m_physicsId);
+
+    private bool IsIgnoredPair(int a, int b) => m_ignoredPairs.Count > 0 && m_ignoredPairs.Contains(PairKey.Of(a, b));
 
     public void Tick(FramePhase phase) => Step(Time.DeltaTime);
+
+    // ---- the step ----
 
     /// <summary>One physics step: integrate, separate, then report changes of overlap.</summary>
     public void Step(float dt)
@@ -114,41 +189,43 @@ public sealed class PhysicsWorld2D : IFrameSystem
                 if (v != Vector2.Zero) body.Position += v * dt;
             }
 
-        RebuildHash();
-        m_touchingNext.Clear();
-        foreach (var a in m_colliders)
-        {
-            if (!a.IsActiveAndEnabled) continue;
-            m_scratch.Clear();
-            m_hash.Query(a.Bounds(), m_scratch);
-            foreach (var b in m_scratch)
-            {
-                // Cheapest tests first: the layer matrix before the activity of the other collider.
-                if (b.m_physicsId <= a.m_physicsId || !Layers.LayersCollide(a.Layer, b.Layer) || !b.IsActiveAndEnabled) continue;
-                if (m_ignoredPairs.Contains(Key(a.m_physicsId, b.m_physicsId))) continue;
-                var ra = a.AttachedRigidbody;
-                var rb = b.AttachedRigidbody;
-                if (ra == null && rb == null) continue; // two static shapes never interact
-                if (ra != null && ra == rb) continue;   // parts of one body
-                var sep = Geometry2D.Separation(a, b);
-                if (sep == null) continue;
-                m_touchingNext.Add(Key(a.m_physicsId, b.m_physicsId));
-                if (!a.IsTrigger && !b.IsTrigger) Push(ra, rb, sep.Value);
-            }
-        }
-
+        TakeSnapshot();
         m_events.Clear();
-        foreach (var key in m_touchingNext)
-            if (!m_touching.Contains(key)) m_events.Add((key, true));
-        foreach (var key in m_touching)
-            if (!m_touchingNext.Contains(key)) m_events.Add((key, false));
-        (m_touching, m_touchingNext) = (m_touchingNext, m_touching);
-        if (m_events.Count == 0) return;
-        m_events.Sort((x, y) => x.key.CompareTo(y.key));
-        foreach (var (key, enter) in m_events) RaiseChange(key, enter);
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            var a = m_colliders[i];
+            m_touchingNow.Clear();
+            if (a.m_shape >= 0) Separate(a.m_shape);
+            CompareContacts(a);
+        }
+        RaiseEvents();
     }
 
-    private static void Push(Rigidbody2D? ra, Rigidbody2D? rb, Vector2 sep)
+    /// <summary>Finds the shapes after this one (by id) that touch it, in id order, and pushes solid pairs apart.</summary>
+    private void Separate(int ai)
+    {
+        ref var a = ref m_shapes[ai];
+        m_candidates.Clear();
+        m_hash.Query(a.FiledBounds, m_shapes, AllLayers, includeTriggers: true, m_candidates);
+        // In id order, so that pushes and their results never depend on how the hash laid the shapes out.
+        if (m_candidates.Count > 1) m_candidates.Sort();
+        foreach (int bi in m_candidates)
+        {
+            if (bi <= ai) continue;
+            ref var b = ref m_shapes[bi];
+            if (!Layers.LayersCollide(a.Layer, b.Layer) || IsIgnoredPair(a.Id, b.Id)) continue;
+            var ra = a.Body;
+            var rb = b.Body;
+            if (ra == null && rb == null) continue; // two static shapes never interact
+            if (ra != null && ra == rb) continue;   // parts of one body
+            var sep = Geometry2D.Separation(in a, in b);
+            if (sep == null) continue;
+            m_touchingNow.Add(b.Collider!);
+            if (!a.IsTrigger && !b.IsTrigger) Push(ra, rb, sep.Value);
+        }
+    }
+
+    private void Push(Rigidbody2D? ra, Rigidbody2D? rb, Vector2 sep)
     {
         bool da = ra != null && ra.BodyType == RigidbodyType2D.Dynamic && ra.Simulated;
         bool db = rb != null && rb.BodyType == RigidbodyType2D.Dynamic && rb.Simulated;
@@ -156,17 +233,69 @@ public sealed class PhysicsWorld2D : IFrameSystem
         if (da && db)
         {
             float wa = rb!.Mass / (ra!.Mass + rb.Mass);
-            ra.Position += sep * wa;
-            rb.Position -= sep * (1 - wa);
+            Move(ra, sep * wa);
+            Move(rb, -sep * (1 - wa));
         }
-        else if (da) ra!.Position += sep;
-        else rb!.Position -= sep;
+        else if (da) Move(ra!, sep);
+        else Move(rb!, -sep);
     }
 
-    private void RaiseChange(long key, bool enter)
+    // Moves a body and its shapes in the snapshot, so the pairs after this one see where it went.
+    private void Move(Rigidbody2D body, Vector2 delta)
     {
-        var (ia, ib) = Split(key);
-        if (!m_byId.TryGetValue(ia, out var a) || !m_byId.TryGetValue(ib, out var b)) return;
+        body.Position += delta;
+        if (body.m_shapeBuild != m_build) return;
+        for (int k = body.m_firstShape; k >= 0; k = m_shapes[k].NextOfBody) m_shapes[k].Center += delta;
+    }
+
+    /// <summary>Queues enter and exit events of a collider against the ones after it, in id order.</summary>
+    private void CompareContacts(Collider2D a)
+    {
+        m_touchingBefore.Clear();
+        if (a.m_contacts != null)
+            foreach (var other in a.m_contacts)
+                if (other.m_physicsId > a.m_physicsId) m_touchingBefore.Add(other);
+        if (m_touchingBefore.Count > 1) m_touchingBefore.Sort(s_byId);
+
+        int i = 0, j = 0;
+        while (i < m_touchingBefore.Count || j < m_touchingNow.Count)
+        {
+            int before = i < m_touchingBefore.Count ? m_touchingBefore[i].m_physicsId : int.MaxValue;
+            int now = j < m_touchingNow.Count ? m_touchingNow[j].m_physicsId : int.MaxValue;
+            if (before == now) { i++; j++; }
+            else if (before < now) m_events.Add((a, m_touchingBefore[i++], false));
+            else m_events.Add((a, m_touchingNow[j++], true));
+        }
+    }
+
+    private void RaiseEvents()
+    {
+        if (m_events.Count == 0) return;
+        // The contact lists take the new state first: a handler that disables a collider ends what touches it now.
+        foreach (var (a, b, enter) in m_events)
+        {
+            if (enter)
+            {
+                (a.m_contacts ??= new List<Collider2D>(4)).Add(b);
+                (b.m_contacts ??= new List<Collider2D>(4)).Add(a);
+            }
+            else
+            {
+                a.m_contacts!.Remove(b);
+                b.m_contacts!.Remove(a);
+            }
+        }
+        for (int i = 0; i < m_events.Count; i++)
+        {
+            var (a, b, enter) = m_events[i];
+            if (a.m_registered && b.m_registered) RaisePair(a, b, enter);
+        }
+    }
+
+    // Lower id first, then the other side.
+    private void RaisePair(Collider2D x, Collider2D y, bool enter)
+    {
+        var (a, b) = x.m_physicsId < y.m_physicsId ? (x, y) : (y, x);
         bool trigger = a.IsTrigger || b.IsTrigger;
         Notify(a, b, trigger, enter);
         Notify(b, a, trigger, enter);
@@ -212,66 +341,137 @@ public sealed class PhysicsWorld2D : IFrameSystem
         }
     }
 
-    private void RebuildHash()
+    // ---- the snapshot ----
+
+    private void TakeSnapshot()
     {
-        // Moving shapes change cells every frame, so the hash is rebuilt each step: linear in the shape count.
-        m_hash.Clear();
+        // Moving shapes change cells every frame, so the snapshot is retaken each step: linear in the shape count.
+        m_build++;
+        m_loose.Clear();
+        if (m_shapes.Length < m_colliders.Count) Array.Resize(ref m_shapes, Math.Max(m_colliders.Count, m_shapes.Length * 2));
+        int n = 0;
         foreach (var c in m_colliders)
-            if (c.IsActiveAndEnabled) m_hash.Insert(c, c.Bounds());
-        m_hashDirty = false;
-        m_hashFrame = EngineContext.HasCurrent ? EngineContext.Current.Time.FrameCount : -1;
+        {
+            if (!c.IsActiveAndEnabled)
+            {
+                c.m_shape = -1;
+                continue;
+            }
+            ref var s = ref m_shapes[n];
+            c.Snapshot(ref s);
+            s.FiledBounds = s.Bounds;
+            c.m_shape = n;
+            var body = s.Body;
+            if (body != null)
+            {
+                if (body.m_shapeBuild == m_build) s.NextOfBody = body.m_firstShape;
+                body.m_firstShape = n;
+                body.m_shapeBuild = m_build;
+            }
+            n++;
+        }
+        // Let go of colliders that no longer stand in the snapshot.
+        if (n < m_shapeCount) Array.Clear(m_shapes, n, m_shapeCount - n);
+        m_shapeCount = n;
+        m_hash.Build(m_shapes, n);
+        m_dirty = false;
+        m_snapshotFrame = m_context.Time.FrameCount;
     }
 
-    private void EnsureHash()
+    private void EnsureSnapshot()
     {
-        // Queries see shapes as of this frame's step; a change of the shape set or a new frame rebuilds.
-        int frame = EngineContext.HasCurrent ? EngineContext.Current.Time.FrameCount : -1;
-        if (m_hashDirty || frame != m_hashFrame) RebuildHash();
+        // Queries see shapes as of this frame's step; a new frame or an explicit sync takes a new snapshot.
+        if (m_dirty || m_context.Time.FrameCount != m_snapshotFrame) TakeSnapshot();
     }
 
     /// <summary>Makes queries see shapes moved since the last step of this frame.</summary>
-    public void SyncTransforms() => m_hashDirty = true;
+    public void SyncTransforms() => m_dirty = true;
 
     // ---- queries ----
 
+    /// <summary>Fills the candidate list with the shapes whose bounds touch the box, in id order.</summary>
+    private void Candidates(AABB2 box, int layerMask, bool includeTriggers)
+    {
+        EnsureSnapshot();
+        m_candidates.Clear();
+        m_hash.Query(box, m_shapes, layerMask, includeTriggers, m_candidates);
+        if (m_candidates.Count > 1) m_candidates.Sort();
+    }
+
+    // A collider enabled since the snapshot, as it stands now, when the filter takes it.
+    private static bool LooseShape(Collider2D c, int layerMask, bool includeTriggers, out PhysicsShape shape)
+    {
+        shape = default;
+        if (!c.IsActiveAndEnabled) return false;
+        shape = c.LiveShape();
+        return shape.Accepts(layerMask, includeTriggers);
+    }
+
+    /// <summary>The nearest shape along the ray (ties to the earliest registered), or null.</summary>
     public RaycastHit2D? Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = true)
     {
-        RaycastHit2D? best = null;
-        foreach (var hit in RaycastAll(origin, direction, distance, layerMask, includeTriggers))
-        {
-            best = hit;
-            break;
-        }
-        return best;
+        if (!RayBox(origin, direction, ref distance, out var dir, out var box)) return null;
+        Candidates(box, layerMask, includeTriggers);
+        Collider2D? best = null;
+        float bestT = float.MaxValue;
+        foreach (int i in m_candidates)
+            if (m_shapes[i].Raycast(origin, dir, distance) is { } t && t < bestT)
+            {
+                bestT = t;
+                best = m_shapes[i].Collider;
+            }
+        foreach (var c in m_loose)
+            if (LooseShape(c, layerMask, includeTriggers, out var s) && s.Raycast(origin, dir, distance) is { } t &&
+                (t < bestT || (t == bestT && c.m_physicsId < best!.m_physicsId)))
+            {
+                bestT = t;
+                best = c;
+            }
+        return best == null ? null : new RaycastHit2D(best, origin + dir * bestT, bestT);
     }
 
     /// <summary>Every shape along the ray, nearest first (ties in registration order).</summary>
     public List<RaycastHit2D> RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = true)
     {
         var hits = new List<RaycastHit2D>();
-        if (direction.LengthSquared() < 1e-12f) return hits;
-        var dir = Vector2.Normalize(direction);
-        if (float.IsInfinity(distance))
-            distance = 1e6f;
-        EnsureHash();
-        var end = origin + dir * distance;
-        m_scratch.Clear();
-        m_hash.Query(new AABB2(Vector2.Min(origin, end), Vector2.Max(origin, end)), m_scratch);
-        m_scratch.Sort((x, y) => x.m_physicsId.CompareTo(y.m_physicsId));
-        foreach (var c in m_scratch)
-        {
-            if (!Accepts(c, layerMask, includeTriggers)) continue;
-            var t = c.Raycast(origin, dir, distance);
-            if (t != null) hits.Add(new RaycastHit2D(c, origin + dir * t.Value, t.Value));
-        }
-        hits.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        if (!RayBox(origin, direction, ref distance, out var dir, out var box)) return hits;
+        Candidates(box, layerMask, includeTriggers);
+        foreach (int i in m_candidates)
+            if (m_shapes[i].Raycast(origin, dir, distance) is { } t) hits.Add(new RaycastHit2D(m_shapes[i].Collider!, origin + dir * t, t));
+        foreach (var c in m_loose)
+            if (LooseShape(c, layerMask, includeTriggers, out var s) && s.Raycast(origin, dir, distance) is { } t)
+                hits.Add(new RaycastHit2D(c, origin + dir * t, t));
+        hits.Sort(s_byDistance);
         return hits;
     }
 
+    private static bool RayBox(Vector2 origin, Vector2 direction, ref float distance, out Vector2 dir, out AABB2 box)
+    {
+        dir = default;
+        box = default;
+        if (direction.LengthSquared() < 1e-12f) return false;
+        dir = Vector2.Normalize(direction);
+        if (float.IsInfinity(distance)) distance = 1e6f;
+        var end = origin + dir * distance;
+        box = new AABB2(Vector2.Min(origin, end), Vector2.Max(origin, end));
+        return true;
+    }
+
+    /// <summary>The earliest registered shape touching the circle, or null.</summary>
     public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = AllLayers, bool includeTriggers = true)
     {
-        var all = OverlapCircleAll(center, radius, layerMask, includeTriggers);
-        return all.Count > 0 ? all[0] : null;
+        Candidates(CircleBox(center, radius), layerMask, includeTriggers);
+        Collider2D? first = null;
+        foreach (int i in m_candidates)
+            if (m_shapes[i].OverlapsCircle(center, radius))
+            {
+                first = m_shapes[i].Collider;
+                break;
+            }
+        foreach (var c in m_loose)
+            if ((first == null || c.m_physicsId < first.m_physicsId) && LooseShape(c, layerMask, includeTriggers, out var s) && s.OverlapsCircle(center, radius))
+                first = c;
+        return first;
     }
 
     /// <summary>Shapes touching the circle, in registration order.</summary>
@@ -282,36 +482,51 @@ public sealed class PhysicsWorld2D : IFrameSystem
         return result;
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) without allocating; returns the count.</summary>
+    /// <summary>Fills <paramref name="results"/> (cleared first, in registration order) without allocating; returns the count.</summary>
     public int OverlapCircleNonAlloc(Vector2 center, float radius, List<Collider2D> results, int layerMask = AllLayers, bool includeTriggers = true)
     {
         results.Clear();
-        EnsureHash();
-        m_scratch.Clear();
-        m_hash.Query(new AABB2(center - new Vector2(radius), center + new Vector2(radius)), m_scratch);
-        foreach (var c in m_scratch)
-            if (Accepts(c, layerMask, includeTriggers) && c.OverlapsCircle(center, radius)) results.Add(c);
-        results.Sort((x, y) => x.m_physicsId.CompareTo(y.m_physicsId));
+        Candidates(CircleBox(center, radius), layerMask, includeTriggers);
+        foreach (int i in m_candidates)
+            if (m_shapes[i].OverlapsCircle(center, radius)) results.Add(m_shapes[i].Collider!);
+        bool loose = false;
+        foreach (var c in m_loose)
+            if (LooseShape(c, layerMask, includeTriggers, out var s) && s.OverlapsCircle(center, radius))
+            {
+                results.Add(c);
+                loose = true;
+            }
+        if (loose) results.Sort(s_byId);
         return results.Count;
     }
 
+    private static AABB2 CircleBox(Vector2 center, float radius) => new(center - new Vector2(radius), center + new Vector2(radius));
+
+    /// <summary>Shapes under the point, in registration order.</summary>
     public List<Collider2D> OverlapPointAll(Vector2 point, int layerMask = AllLayers, bool includeTriggers = true)
     {
         var result = new List<Collider2D>();
-        EnsureHash();
-        m_scratch.Clear();
-        m_hash.Query(new AABB2(point, point), m_scratch);
-        foreach (var c in m_scratch)
-            if (Accepts(c, layerMask, includeTriggers) && c.OverlapsPoint(point)) result.Add(c);
-        result.Sort((x, y) => x.m_physicsId.CompareTo(y.m_physicsId));
+        OverlapPointNonAlloc(point, result, layerMask, includeTriggers);
         return result;
     }
 
-    private static bool Accepts(Collider2D c, int layerMask, bool includeTriggers) =>
-        (layerMask & (1 << (c.Layer & 31))) != 0 && (includeTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
-
-    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-    private static (int, int) Split(long key) => ((int)(key >> 32), (int)(key & 0xFFFFFFFF));
+    /// <summary>Fills <paramref name="results"/> (cleared first, in registration order) without allocating; returns the count.</summary>
+    public int OverlapPointNonAlloc(Vector2 point, List<Collider2D> results, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        results.Clear();
+        Candidates(new AABB2(point, point), layerMask, includeTriggers);
+        foreach (int i in m_candidates)
+            if (m_shapes[i].OverlapsPoint(point)) results.Add(m_shapes[i].Collider!);
+        bool loose = false;
+        foreach (var c in m_loose)
+            if (LooseShape(c, layerMask, includeTriggers, out var s) && s.OverlapsPoint(point))
+            {
+                results.Add(c);
+                loose = true;
+            }
+        if (loose) results.Sort(s_byId);
+        return results.Count;
+    }
 }
 
 /// <summary>Static view of the current world's physics.</summary>

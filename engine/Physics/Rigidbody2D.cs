@@ -23,6 +23,12 @@ public sealed class Rigidbody2D : Component
     public float Drag { get; set; }
     public bool Simulated { get; set; } = true;
 
+    // Bookkeeping of the physics world: the body's place in its list (-1 when not listed), and the first of its
+    // shapes in the current snapshot (valid for the snapshot numbered m_shapeBuild).
+    internal int m_listIndex = -1;
+    internal int m_firstShape = -1;
+    internal int m_shapeBuild = -1;
+
     public bool IsKinematic
     {
         get => BodyType == RigidbodyType2D.Kinematic;

@@ -58,6 +58,29 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_collider_taken_away_and_back_within_a_frame_ends_each_contact_once_and_starts_them_again()
+    {
+        using var host = new HeadlessHost();
+        Recorder.Events.Clear();
+        Circle("u1", new Vector2(-0.5f, 0), 0.4f, body: RigidbodyType2D.Kinematic);
+        var zone = Circle("zone", Vector2.Zero, 1f, trigger: true);
+        Circle("u2", new Vector2(0.5f, 0), 0.4f, body: RigidbodyType2D.Kinematic);
+        Circle("u3", new Vector2(0, 0.5f), 0.4f, body: RigidbodyType2D.Kinematic);
+        host.RunFrame();
+        Recorder.Events.Clear();
+
+        zone.SetActive(false);
+        zone.SetActive(true);
+        Assert.Equal(new[] { "u1-zone", "zone-u1", "zone-u2", "u2-zone", "zone-u3", "u3-zone" }, Recorder.Events);
+        Recorder.Events.Clear();
+        host.RunFrame();
+        Assert.Equal(new[] { "u1+zone", "zone+u1", "zone+u2", "u2+zone", "zone+u3", "u3+zone" }, Recorder.Events);
+        Recorder.Events.Clear();
+        host.RunFrame();
+        Assert.Empty(Recorder.Events);
+    }
+
+    [Fact]
     public void Dynamic_bodies_are_pushed_out_of_solid_shapes_and_static_pairs_never_interact()
     {
         using var host = new HeadlessHost();
