@@ -20,9 +20,10 @@ public static class Program
           dotnet run -c Release --project bench -- --filter '*'         every BenchmarkDotNet suite
           dotnet run -c Release --project bench -- --filter '*Physics*' suites whose name matches
           dotnet run -c Release --project bench -- --list flat          the suites by name
-          dotnet run -c Release --project bench -- --quick [FRAMES] [--only TEXT]
+          dotnet run -c Release --project bench -- --quick [FRAMES] [--only TEXT] [--samples]
                                                                   each scenario once with a stopwatch (default 1200 frames),
-                                                                  or only those whose name holds TEXT
+                                                                  or only those whose name holds TEXT; --samples lists the
+                                                                  types allocated (sampled about every 100 KB)
           dotnet run -c Release --project bench -- --soak N [--seed S]  N broken inputs fed to every reader
         """;
 
@@ -41,10 +42,16 @@ public static class Program
         {
             case "--quick":
             {
-                int at = 1;
-                int frames = args.Length > at && args[at] != "--only" ? ParsePositive(args[at++], "--quick FRAMES") : DefaultQuickFrames;
-                string? only = args.Length > at + 1 && args[at] == "--only" ? args[at + 1] : null;
-                return frames < 0 ? 2 : QuickRunner.Run(frames, Console.Out, only);
+                int frames = DefaultQuickFrames;
+                string? only = null;
+                bool samples = false;
+                for (int at = 1; at < args.Length; at++)
+                {
+                    if (args[at] == "--samples") samples = true;
+                    else if (args[at] == "--only" && at + 1 < args.Length) only = args[++at];
+                    else if ((frames = ParsePositive(args[at], "--quick FRAMES")) < 0) return 2;
+                }
+                return QuickRunner.Run(frames, Console.Out, only, samples);
             }
             case "--soak":
             {

@@ -13,7 +13,9 @@ public static class QuickRunner
     public static readonly TimeSpan MinimumWarmUp = TimeSpan.FromSeconds(3);
     public const int MaximumWarmUpOps = 100_000;
 
-    public static int Run(int frames, TextWriter output, string? only = null)
+    /// <param name="only">Runs only the scenarios whose name holds this text.</param>
+    /// <param name="sampleAllocations">Also lists the types each scenario allocates (sampled by the runtime).</param>
+    public static int Run(int frames, TextWriter output, string? only = null, bool sampleAllocations = false)
     {
         output.WriteLine($"Quick run: {frames} frames per frame scenario, {Environment.ProcessorCount} cores, " +
                          $".NET {Environment.Version}, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC");
@@ -24,9 +26,11 @@ public static class QuickRunner
         foreach (var c in QuickCases.All(frames))
         {
             if (only != null && !NameOf(c).Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
-            var result = Measure(c);
+            using var sampler = sampleAllocations ? new AllocationSampler() : null;
+            var result = Measure(c, sampler);
             results.Add(result);
             output.WriteLine($"  {result.Name}: {Us(result.MeanUs)} us per {result.Unit}");
+            sampler?.Print(output);
         }
         output.WriteLine();
         Print(results, output);
@@ -40,7 +44,7 @@ public static class QuickRunner
         return probe.Name;
     }
 
-    public static QuickResult Measure(QuickCase c)
+    public static QuickResult Measure(QuickCase c, AllocationSampler? sampler = null)
     {
         using var scenario = c.Create();
         scenario.Setup();
@@ -54,6 +58,7 @@ public static class QuickRunner
         int errorsBefore = scenario.ErrorsLogged;
         var ticks = new long[c.Operations];
         int gen0 = GC.CollectionCount(0);
+        sampler?.Start();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < c.Operations; i++)
         {
@@ -62,6 +67,7 @@ public static class QuickRunner
             ticks[i] = Stopwatch.GetTimestamp() - start;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        sampler?.Stop();
         gen0 = GC.CollectionCount(0) - gen0;
 
         // The stopwatch reads themselves allocate nothing; the tick array was made before the count started.

@@ -10,6 +10,8 @@ namespace Engine;
 public sealed class GridGraph
 {
     private bool[] m_staticBlocked = Array.Empty<bool>();
+    // Units freeing their cells rescan a small region each; the query list is kept for them.
+    private readonly List<Collider2D> m_scanHits = new();
     private int[] m_dynamicBlocks = Array.Empty<int>();
 
     public GridGraph(Vector2 center, int width, int depth, float nodeSize)
@@ -68,7 +70,7 @@ public sealed class GridGraph
         var world = Physics2D.World;
         world.SyncTransforms();
         float r = Clearance < 0 ? NodeSize / 2 : Clearance;
-        var hits = new List<Collider2D>();
+        var hits = m_scanHits;
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {

@@ -276,8 +276,8 @@ public sealed class PhysicsWorld2D : IFrameSystem
         {
             if (enter)
             {
-                (a.m_contacts ??= new List<Collider2D>(4)).Add(b);
-                (b.m_contacts ??= new List<Collider2D>(4)).Add(a);
+                (a.m_contacts ??= new List<Collider2D>(8)).Add(b);
+                (b.m_contacts ??= new List<Collider2D>(8)).Add(a);
             }
             else
             {

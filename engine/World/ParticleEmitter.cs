@@ -168,6 +168,8 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
         if (AutoDestroy && m_played && !IsPlaying) Destroy(GameObject);
     }
 
+    long IWorldDrawable.DrawSequence { get; set; } = -1;
+
     void IWorldDrawable.Draw(IRenderer renderer, Camera camera, RectF worldView)
     {
         if (m_count == 0) return;

@@ -89,6 +89,8 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         return true;
     }
 
+    long IWorldDrawable.DrawSequence { get; set; } = -1;
+
     void IWorldDrawable.Draw(IRenderer renderer, Camera camera, RectF worldView)
     {
         var sprite = Sprite;

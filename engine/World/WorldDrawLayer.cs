@@ -8,6 +8,9 @@ internal interface IWorldDrawable
     /// <summary>World y used to order drawables within one sorting order: lower y is drawn later (in front).</summary>
     float SortY { get; }
 
+    /// <summary>When the layer took it in (its place among equals), or -1 while it is not in the layer.</summary>
+    long DrawSequence { get; set; }
+
     void Draw(IRenderer renderer, Camera camera, RectF worldView);
 }
 
@@ -15,38 +18,60 @@ internal interface IWorldDrawable
 /// Draws the world through the main camera at draw order 0: the background, then every enabled sprite and
 /// particle emitter by sorting order, and within one order from the top of the screen down, so that what
 /// stands lower on the board covers what stands behind it. Ties keep the order they were enabled in.
+/// The layer keeps one list in draw order from frame to frame; units move a little each frame, so re-sorting
+/// it is nearly linear and allocates nothing.
 /// </summary>
 public sealed class WorldDrawLayer : IDrawLayer
 {
-    private readonly List<IWorldDrawable> m_drawables = new();
-    private readonly Dictionary<IWorldDrawable, long> m_sequence = new();
-    private readonly List<IWorldDrawable> m_drawList = new();
-    private readonly Comparison<IWorldDrawable> m_compare;
+    // Past this many drawables added since the last sort, a full sort beats moving each into place.
+    private const int MaxInsertions = 32;
+
+    internal struct Entry
+    {
+        public IWorldDrawable Drawable;
+        public long Sequence;
+        public int Order;
+        public float Y;
+    }
+
+    private Entry[] m_entries = new Entry[64];
+    private int m_count;
+    private int m_addedSinceSort;
     private long m_nextSequence;
 
-    private WorldDrawLayer() => m_compare = Compare;
+    private WorldDrawLayer() { }
 
     public int DrawOrder => 0;
 
     /// <summary>The layer of a world, made and added to its draw layers on first use.</summary>
-    public static WorldDrawLayer Ensure(EngineContext context) => context.GetOrAddService(() =>
+    public static WorldDrawLayer Ensure(EngineContext context)
     {
+        // Looked up on every sprite enable and disable: no lambda here, it would allocate a closure each time.
+        var existing = context.GetService<WorldDrawLayer>();
+        if (existing != null) return existing;
         var layer = new WorldDrawLayer();
+        context.SetService(layer);
         context.AddDrawLayer(layer);
         return layer;
-    });
+    }
 
     internal void Add(IWorldDrawable d)
     {
-        if (m_sequence.ContainsKey(d)) return;
-        m_sequence[d] = m_nextSequence++;
-        m_drawables.Add(d);
+        if (d.DrawSequence >= 0) return;
+        d.DrawSequence = m_nextSequence++;
+        if (m_count == m_entries.Length) DropRemoved();
+        if (m_count == m_entries.Length) Array.Resize(ref m_entries, m_count * 2);
+        m_entries[m_count++] = new Entry { Drawable = d, Sequence = d.DrawSequence };
+        m_addedSinceSort++;
     }
 
-    internal void Remove(IWorldDrawable d)
-    {
-        if (m_sequence.Remove(d)) m_drawables.Remove(d);
-    }
+    // The entry stays until the next sort drops it: removing is constant time, whatever the layer holds.
+    internal void Remove(IWorldDrawable d) => d.DrawSequence = -1;
+
+    /// <summary>Every enabled drawable; in draw order as of the last sort (drawn back to front).</summary>
+    internal ReadOnlySpan<Entry> Entries => new(m_entries, 0, m_count);
+
+    internal static bool IsCurrent(in Entry e) => e.Drawable.DrawSequence == e.Sequence;
 
     public void Draw(IRenderer renderer)
     {
@@ -55,30 +80,65 @@ public sealed class WorldDrawLayer : IDrawLayer
         if (camera.ClearBackground)
             renderer.DrawRectangle(new RectF(0, 0, camera.PixelWidth, camera.PixelHeight), camera.BackgroundColor);
 
-        m_drawList.Clear();
-        m_drawList.AddRange(m_drawables);
-        m_drawList.Sort(m_compare);
+        Sort();
         var view = camera.WorldViewRect;
-        foreach (var d in m_drawList) d.Draw(renderer, camera, view);
+        for (int i = 0; i < m_count; i++) m_entries[i].Drawable.Draw(renderer, camera, view);
     }
 
-    /// <summary>Everything enabled, in the order it is drawn (back to front).</summary>
-    internal List<IWorldDrawable> SortedDrawables()
+    /// <summary>Drops what left the layer, reads every sort key once, and puts the list in draw order.</summary>
+    internal void Sort()
     {
-        var list = new List<IWorldDrawable>(m_drawables);
-        list.Sort(m_compare);
-        return list;
+        DropRemoved();
+        for (int i = 0; i < m_count; i++)
+        {
+            ref var e = ref m_entries[i];
+            e.Order = e.Drawable.SortingOrder;
+            e.Y = e.Drawable.SortY;
+        }
+        if (m_addedSinceSort > MaxInsertions) Array.Sort(m_entries, 0, m_count, DrawOrderComparer.Instance);
+        else InsertionSort();
+        m_addedSinceSort = 0;
     }
 
-    internal long SequenceOf(IWorldDrawable d) => m_sequence.TryGetValue(d, out long s) ? s : long.MaxValue;
-
-    private int Compare(IWorldDrawable a, IWorldDrawable b)
+    // Keeps the order; also run when the list is full, so a world that never draws does not grow it forever.
+    private void DropRemoved()
     {
-        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        int kept = 0;
+        for (int i = 0; i < m_count; i++)
+            if (IsCurrent(m_entries[i])) m_entries[kept++] = m_entries[i];
+        Array.Clear(m_entries, kept, m_count - kept);
+        m_count = kept;
+    }
+
+    // Stable and linear on a list that is nearly in order already, which it is from one frame to the next.
+    private void InsertionSort()
+    {
+        for (int i = 1; i < m_count; i++)
+        {
+            var item = m_entries[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(m_entries[j], item) > 0)
+            {
+                m_entries[j + 1] = m_entries[j];
+                j--;
+            }
+            m_entries[j + 1] = item;
+        }
+    }
+
+    /// <summary>Back to front: lower sorting order first, then higher on the screen first, then the earlier enabled.</summary>
+    internal static int Compare(in Entry a, in Entry b)
+    {
+        int c = a.Order.CompareTo(b.Order);
         if (c != 0) return c;
-        c = b.SortY.CompareTo(a.SortY);
-        if (c != 0) return c;
-        return m_sequence[a].CompareTo(m_sequence[b]);
+        c = b.Y.CompareTo(a.Y);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private sealed class DrawOrderComparer : IComparer<Entry>
+    {
+        public static readonly DrawOrderComparer Instance = new();
+        public int Compare(Entry a, Entry b) => WorldDrawLayer.Compare(a, b);
     }
 
     internal static bool Overlaps(RectF a, RectF b) =>

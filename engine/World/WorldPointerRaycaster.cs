@@ -12,7 +12,12 @@ namespace Engine;
 public sealed class WorldPointerRaycaster : IWorldPointerRaycaster, IWorldToScreen
 {
     private readonly EngineContext m_context;
-    private readonly List<(GameObject go, int order, float y, long seq)> m_candidates = new();
+    private readonly record struct Hit(GameObject Go, WorldDrawLayer.Entry Key);
+
+    private static readonly Comparison<Hit> s_frontFirst = static (a, b) => WorldDrawLayer.Compare(b.Key, a.Key);
+
+    private readonly List<Hit> m_candidates = new();
+    private readonly List<Collider2D> m_colliders = new();
     private readonly HashSet<GameObject> m_seen = new();
 
     private WorldPointerRaycaster(EngineContext context) => m_context = context;
@@ -43,35 +48,33 @@ public sealed class WorldPointerRaycaster : IWorldPointerRaycaster, IWorldToScre
         if (cam == null) return null;
         var world = cam.ScreenPointToBoardPlane(windowPosition);
         var point = new Vector2(world.X, world.Y);
-        var layer = WorldDrawLayer.Ensure(m_context);
 
+        // Which sprites lie under the point does not depend on their order: walk the layer as it stands and
+        // order only the few hits, the way they are drawn.
         m_candidates.Clear();
-        foreach (var d in layer.SortedDrawables())
-            if (d is SpriteRenderer r && r.IsPointerTarget && r.ContainsWorldPoint(point))
-                m_candidates.Add((r.GameObject, r.SortingOrder, r.SortY, layer.SequenceOf(r)));
+        foreach (ref readonly var e in WorldDrawLayer.Ensure(m_context).Entries)
+            if (WorldDrawLayer.IsCurrent(e) && e.Drawable is SpriteRenderer r && r.IsPointerTarget && r.ContainsWorldPoint(point))
+                m_candidates.Add(Candidate(r.GameObject, r));
 
-        foreach (var c in PhysicsWorld2D.For(m_context).OverlapPointAll(point))
+        PhysicsWorld2D.For(m_context).OverlapPointNonAlloc(point, m_colliders);
+        foreach (var c in m_colliders)
         {
             var sprite = c.GetComponent<SpriteRenderer>() ?? c.GetComponentInChildren<SpriteRenderer>();
-            if (sprite != null && sprite.IsActiveAndEnabled)
-                m_candidates.Add((c.GameObject, sprite.SortingOrder, sprite.SortY, layer.SequenceOf(sprite)));
-            else
-                m_candidates.Add((c.GameObject, 0, c.WorldCenter.Y, long.MaxValue));
+            m_candidates.Add(sprite != null && sprite.IsActiveAndEnabled
+                ? Candidate(c.GameObject, sprite)
+                : new Hit(c.GameObject, new WorldDrawLayer.Entry { Order = 0, Y = c.WorldCenter.Y, Sequence = long.MaxValue }));
         }
 
         // Front-most first: the reverse of the draw order.
-        m_candidates.Sort((a, b) =>
-        {
-            int k = b.order.CompareTo(a.order);
-            if (k != 0) return k;
-            k = a.y.CompareTo(b.y);
-            return k != 0 ? k : b.seq.CompareTo(a.seq);
-        });
+        m_candidates.Sort(s_frontFirst);
         m_seen.Clear();
-        foreach (var (go, _, _, _) in m_candidates)
+        foreach (var (go, _) in m_candidates)
             if (m_seen.Add(go)) hits.Add(go);
         return world;
     }
+
+    private static Hit Candidate(GameObject go, SpriteRenderer r) =>
+        new(go, new WorldDrawLayer.Entry { Order = r.SortingOrder, Y = r.SortY, Sequence = ((IWorldDrawable)r).DrawSequence });
 
     private Camera? MainCamera() => CameraRegistry.Of(m_context).Main;
 }

@@ -22,6 +22,7 @@ public sealed class EventSystem : IFrameSystem
     private readonly PointerEventData m_data = new();
     private bool m_pressed;
     private bool m_hasLastPosition;
+    private bool m_tested;
     private Vector2 m_lastPosition;
 
     private EventSystem(EngineContext context) => m_context = context;
@@ -110,6 +111,7 @@ public sealed class EventSystem : IFrameSystem
         if (!Enabled)
         {
             if (m_pressed) Release(null);
+            m_tested = false;
             return;
         }
 
@@ -133,7 +135,13 @@ public sealed class EventSystem : IFrameSystem
         else m_data.CanvasDelta = Vector2.Zero; // minimised: keep the last canvas position
         m_data.IsPointerHeld = input.PointerHeld;
 
-        var current = FindCurrent(position, mapping.IsUsable);
+        // Finding what lies under the pointer walks every graphic and sprite: do it only when the answer can
+        // change for the player, that is when the pointer moves (in the window or, after a resize, on the
+        // canvas), presses or lets go, or when what it was over has gone.
+        bool retest = !m_tested || delta != Vector2.Zero || m_data.CanvasDelta != Vector2.Zero ||
+                      input.PointerPressedThisFrame || input.PointerReleasedThisFrame || Gone(m_data.PointerCurrent);
+        var current = retest ? FindCurrent(position, mapping.IsUsable) : m_data.PointerCurrent;
+        m_tested = true;
         m_data.PointerCurrent = current;
         UpdateHover(current);
 
@@ -141,6 +149,8 @@ public sealed class EventSystem : IFrameSystem
         if (m_pressed && input.PointerHeld) Drag(delta != Vector2.Zero);
         if (m_pressed && !input.PointerHeld) Release(current);
     }
+
+    private static bool Gone(GameObject? go) => go != null && (!go.IsAlive() || !go.ActiveInHierarchy);
 
     private GameObject? FindCurrent(Vector2 position, bool uiUsable)
     {

@@ -61,6 +61,60 @@ public class SpriteRendererTests
         Assert.Equal(new[] { "b", "a" }, Draw(host).SpriteNames);
     }
 
+    [Fact]
+    public void TheKeptDrawOrderMatchesAFreshSortThroughMovesAndPoolChurn()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera().OrthographicSize = 50; // everything stays in view
+        var random = new GameRandom(5);
+        var sprites = new List<SpriteRenderer>();
+        var enabledAt = new Dictionary<SpriteRenderer, int>();
+        int clock = 0;
+        void Spawn(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var r = MakeSprite($"s{sprites.Count}", random.Range(-2f, 2f), random.Range(-4f, 4f), order: random.Range(0, 3), size: 10);
+                sprites.Add(r);
+                enabledAt[r] = clock++;
+            }
+        }
+        Spawn(80); // many at once, then a few at a time
+        for (int frame = 0; frame < 40; frame++)
+        {
+            foreach (var r in sprites)
+            {
+                var p = r.Transform.Position;
+                r.Transform.Position = p + new Vector3(0, random.Range(-0.3f, 0.3f), 0);
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                // Back to the pool and out again, or just away for a while.
+                var r = sprites[random.Range(0, sprites.Count)];
+                r.GameObject.SetActive(false);
+                enabledAt.Remove(r);
+                if (random.Value < 0.5f)
+                {
+                    r.GameObject.SetActive(true);
+                    enabledAt[r] = clock++;
+                }
+            }
+            foreach (var r in sprites)
+                if (!enabledAt.ContainsKey(r) && random.Value < 0.2f)
+                {
+                    r.GameObject.SetActive(true);
+                    enabledAt[r] = clock++;
+                }
+            if (frame == 20) Spawn(40);
+            host.RunFrame();
+
+            var expected = enabledAt.Keys
+                .OrderBy(r => r.SortingOrder).ThenByDescending(r => r.Transform.Position.Y).ThenBy(r => enabledAt[r])
+                .Select(r => r.GameObject.Name);
+            Assert.Equal(expected, Draw(host).SpriteNames);
+        }
+    }
+
     public static TheoryData<string, Vector3, float, Vector3, bool, RectF, float, float> Placements => new()
     {
         // name, position, rotation, scale, flipX, expected dest, expected source width, expected rotation

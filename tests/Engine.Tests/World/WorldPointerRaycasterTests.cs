@@ -109,4 +109,42 @@ public class WorldPointerRaycasterTests
         // Widgets that follow world objects get the same mapping.
         Assert.Equal(Window(1, 1), host.Context.GetService<IWorldToScreen>()!.WorldToWindow(new Vector3(1, 1, 0)));
     }
+
+    private sealed class PointerLog : Component, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Events { get; } = new();
+        public void OnPointerClick(PointerEventData eventData) => Events.Add("click");
+        public void OnPointerEnter(PointerEventData eventData) => Events.Add("enter");
+        public void OnPointerExit(PointerEventData eventData) => Events.Add("exit");
+    }
+
+    [Fact]
+    public void AStillPointerFindsWhatMovedUnderItWhenItPressesAndLetsGoOfWhatWentAway()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera();
+        var piece = MakeSprite("piece", 3, 0);
+        var log = piece.GameObject.AddComponent<PointerLog>();
+        host.PointerMove(Window(0, 0));
+        host.RunFrames(2);
+
+        // The piece slides under the resting pointer; the press finds it there.
+        piece.Transform.Position = Vector3.Zero;
+        host.RunFrame();
+        host.PointerDown(Window(0, 0));
+        host.RunFrame();
+        host.PointerUp(Window(0, 0));
+        host.RunFrame();
+        Assert.Equal(new[] { "enter", "click" }, log.Events);
+
+        // Taken away (back to a pool) while the pointer rests on it: the pointer is over nothing any more, and
+        // finds the piece again once it moves over it.
+        piece.GameObject.SetActive(false);
+        host.RunFrame();
+        Assert.Null(EventSystem.Current.PointerData.PointerEnter);
+        piece.GameObject.SetActive(true);
+        host.PointerMove(Window(0.05f, 0));
+        host.RunFrame();
+        Assert.Equal(new[] { "enter", "click", "enter" }, log.Events);
+    }
 }
