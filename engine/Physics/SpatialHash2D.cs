@@ -53,17 +53,14 @@ internal sealed class SpatialHash2D
 
         // Count each slot's shapes, turn the counts into run starts, then drop every shape into its runs in
         // index order, so each bucket lists its shapes in registration order.
-        for (int i = 0; i < count; i++)
-        {
-            var b = shapes[i].FiledBounds;
-            if (CellCount(b) > MaxCellsPerShape) continue;
-            Cells(b, out int x0, out int y0, out int x1, out int y1);
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                    m_slotStart[Slot(x, y) + 1]++;
-        }
+        File(shapes, count, fill: false);
         for (int s = 1; s <= slots; s++) m_slotStart[s] += m_slotStart[s - 1];
         Array.Copy(m_slotStart, m_cursor, slots);
+        File(shapes, count, fill: true);
+    }
+
+    private void File(PhysicsShape[] shapes, int count, bool fill)
+    {
         for (int i = 0; i < count; i++)
         {
             var b = shapes[i].FiledBounds;
@@ -71,7 +68,11 @@ internal sealed class SpatialHash2D
             Cells(b, out int x0, out int y0, out int x1, out int y1);
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
-                    m_items[m_cursor[Slot(x, y)]++] = i;
+                {
+                    int slot = Slot(x, y);
+                    if (fill) m_items[m_cursor[slot]++] = i;
+                    else m_slotStart[slot + 1]++;
+                }
         }
     }
 
