@@ -22,6 +22,8 @@ public sealed class WorldText : Component, IWorldDrawable
 
     public float SortY => Transform.Position.Y;
 
+    long IWorldDrawable.DrawSequence { get; set; } = -1;
+
     void IWorldDrawable.Draw(IRenderer renderer, Camera camera, RectF worldView)
     {
         if (string.IsNullOrEmpty(Text) || Color.A <= 0) return;
