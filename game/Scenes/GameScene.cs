@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Art;
 using Engine.UI;
 using Zentrik;
 
@@ -59,26 +58,30 @@ public static partial class GameScene
 
     private static UI BuildInterface()
     {
-        var canvas = UIFactory.CreateCanvas(CanvasName);
-        canvas.GameObject.Tag = UIManager.MainCanvasTag;
-        var ui = canvas.GameObject.AddComponent<UI>();
-        AddScreens(ui);
+        var ui = ScreenBuilder.OnNewCanvas(CanvasName, GameScreenLayout.Rects);
+        ui.Root.GameObject.Tag = UIManager.MainCanvasTag;
+        var root = ui.Root.GameObject.AddComponent<UI>();
+        AddScreens(root, ui);
 
-        var toasts = UIFactory.Create("PopUps", canvas.Transform).Stretch();
+        var toasts = ui.Layer(GameScreenLayout.PopUps);
         toasts.GameObject.Tag = UIManager.PopupsContainerTag;
         toasts.GameObject.AddComponent<UIPopUps>().InfoPanelRef = ShellTemplates.ToastAddress;
-        BuildLoaderOverlay(canvas.Transform);
-        return ui;
+        BuildLoaderOverlay(ui);
+        return root;
     }
 
-    private static void BuildLoaderOverlay(Transform a_canvas)
+    // The cover wears the loading screen's sky and emblem, so the game scene comes up behind what the player
+    // just saw; the first MERGE activation fades it out.
+    private static void BuildLoaderOverlay(ScreenBuilder a_ui)
     {
-        var root = UIFactory.Create("LoaderOverlay", a_canvas).Stretch();
-        var cover = root.GameObject.AddComponent<Image>();
-        cover.Color = Palette.PanelHeader;
-        var loader = root.GameObject.AddComponent<UILoaderBetween>();
-        loader.LoaderBcgrImages.Add(cover);
-        // The cover hides the board while it is first built; the first MERGE activation fades it out.
+        var group = a_ui.Group(GameScreenLayout.LoaderOverlay);
+        var inside = a_ui.In(group);
+        var sky = inside.Image("Loader sky", LoadingLook.Sky, at: GameScreenLayout.Rects[GameScreenLayout.LoaderOverlay]);
+        sky.RaycastTarget = true; // nothing under the cover takes the pointer until it is gone
+        inside.Icon("Loader emblem", LoadingLook.Emblem);
+        var loader = group.GameObject.AddComponent<UILoaderBetween>();
+        loader.LoaderBcgrImages.Add(sky);
+        loader.FadeGroup = group;
     }
 
     private static void BuildObjectPool()
@@ -103,8 +106,8 @@ public static partial class GameScene
     /// <summary>The camera controller and the environment below the game mode.</summary>
     static partial void AddWorldContent(GameObject a_gameMode);
 
-    /// <summary>The game's screens under the interface root.</summary>
-    static partial void AddScreens(UI a_ui);
+    /// <summary>The game's screens under the interface root, built with the canvas's screen builder.</summary>
+    static partial void AddScreens(UI a_ui, ScreenBuilder a_builder);
 
     /// <summary>Pooled effects of the board and the fight.</summary>
     static partial void AddPools(List<TheObjectPool.Pool> a_pools);

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Engine.Art;
 using Engine.UI;
 using Quintaro;
 using Zentrik;
@@ -50,21 +48,18 @@ public static class LoadingScene
 
     private static void BuildScreen()
     {
-        var canvas = UIFactory.CreateCanvas("Loading canvas");
-        var background = UIFactory.Create("Background", canvas.Transform).Stretch().GameObject.AddComponent<Image>();
-        background.Color = Palette.Background;
-        background.RaycastTarget = false;
-        UIFactory.CreateText("Title", canvas.Transform, "Korvane", 120, new Vector2(0, 300), new Vector2(900, 160));
-
-        var bar = UIFactory.CreateImage("Loading bar", canvas.Transform, Palette.PanelDark, new Vector2(0, -500), new Vector2(760, 56));
-        var fill = UIFactory.CreateImage("Fill", bar.Transform, Palette.Gold);
-        fill.RectTransform!.Stretch();
-        var slider = bar.GameObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fill.RectTransform;
-        slider.Value = 0f;
+        var ui = ScreenBuilder.OnNewCanvas("Loading canvas", LoadingScreenLayout.Rects);
+        ui.Image("Sky", LoadingLook.Sky);
+        ui.Image("Sun", LoadingLook.Sun);
+        ui.Image("Hills", LoadingLook.Hills);
+        ui.Icon("Emblem", LoadingLook.Emblem);
+        ui.Label("Title", "Korvane", LoadingLook.Title);
+        ui.Icon("Plastic", LoadingLook.PlasticMascot);
+        ui.Icon("Plushy", LoadingLook.PlushyMascot);
+        ui.Panel("Bar panel", ShellLook.Panel);
+        var bar = ui.Bar(LoadingScreenLayout.Bar, LoadingLook.Bar, 0f);
         var routine = bar.GameObject.AddComponent<FakeLoadingRoutine>();
-        routine.MySlider = slider;
+        routine.MySlider = bar;
         routine.LoadingTime = LoadingTime;
     }
 }

@@ -47,6 +47,8 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--gallery", true, "")]
     [InlineData("--frames 5 --gallery --size 540x960", true, "")]
+    [InlineData("--ads-page", true, "")]
+    [InlineData("--frames 9", false, "")]
     [InlineData("--data-dir /tmp/k --bogus", false, "--bogus")]
     [InlineData("--screenshot /tmp/s.png extra", false, "extra")]
     [InlineData("--data-dir", false, "")]

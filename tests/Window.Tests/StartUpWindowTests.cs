@@ -1,0 +1,62 @@
+using Engine.Art;
+using Engine.Raylib;
+using Korvane;
+using Window.Tests.Infrastructure;
+
+namespace Window.Tests;
+
+/// <summary>The game started with no switch in a real window: the loading screen and its bar, then the game scene.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class StartUpWindowTests
+{
+    private const int W = RaylibHostOptions.DefaultWidth, H = RaylibHostOptions.DefaultHeight;
+    private readonly TestDisplay m_display;
+
+    public StartUpWindowTests(TestDisplay display) { m_display = display; }
+
+    private (PngImage image, string output) Shot(int a_frames)
+    {
+        using var run = AppRun.Start(m_display, "--frames", a_frames.ToString(), "--screenshot", "{dir}/shot.png", "--data-dir", "{dir}/data");
+        Assert.Equal(0, run.WaitForExit());
+        string path = Path.Combine(run.Folder, "shot.png");
+        Assert.True(File.Exists(path), "no screenshot:\n" + run.Output);
+        Assert.DoesNotContain("[error]", run.Output);
+        return (PngImage.Load(path), run.Output);
+    }
+
+    /// <summary>The share of the loading bar's middle row that is the bar's gold fill.</summary>
+    private static double GoldShare(PngImage a_image)
+    {
+        var bar = LoadingScreenLayout.Rects.WindowRect(LoadingScreenLayout.Bar, W, H);
+        int y = (int)bar.Center.Y, gold = 0, count = 0;
+        var target = Palette.Gold;
+        for (int x = (int)bar.X; x < (int)bar.XMax; x++, count++)
+        {
+            var p = a_image[x, y];
+            if (Math.Abs(p.r / 255.0 - target.R) < 0.12 && Math.Abs(p.g / 255.0 - target.G) < 0.12 && Math.Abs(p.b / 255.0 - target.B) < 0.2) gold++;
+        }
+        return gold / (double)count;
+    }
+
+    [WindowFact]
+    public void The_app_opens_on_the_loading_screen_with_the_bar_part_way_filled()
+    {
+        var (image, output) = Shot(30);
+        double share = GoldShare(image);
+        Assert.True(share is > 0.03 and < 0.9, $"the bar is {share:P0} full\n" + output);
+        // The title stands out of the sky.
+        var title = LoadingScreenLayout.Rects.WindowRect("Title", W, H);
+        var sky = image.Mean(4, 4, 20, 20);
+        Assert.True(image.InkShare((int)title.X, (int)title.Y, (int)title.Width, (int)title.Height, sky) > 0.1, "no title on the loading screen");
+    }
+
+    [WindowFact]
+    public void Once_the_bar_is_full_the_game_scene_follows_with_the_banner()
+    {
+        var (image, output) = Shot(600);
+        Assert.Equal(0, GoldShare(image));
+        // The local network's banner is a dark strip along the bottom edge.
+        var banner = image.Mean(0, H - 30, W, 20);
+        Assert.True(banner.r + banner.g + banner.b < 0.9, $"no banner at the bottom ({banner})\n" + output);
+    }
+}
