@@ -74,12 +74,18 @@ public partial class FightController : Component
             foreach (var unit in teams.ListAt(t)) ToggleSubsToUnit(unit, a_on);
     }
 
-    /// <summary>The controller subscribes when it registers a unit, before anyone else, so it hears a death first.</summary>
+    /// <summary>
+    /// The controller subscribes when it registers a unit, before anyone else, so it hears a death first; its
+    /// own death event goes out once the unit's other listeners (its side's effects, the hero control) have run.
+    /// </summary>
     private void ToggleSubsToUnit(FightUnit? a_unit, bool a_on)
     {
         if (!a_unit.IsAlive()) return;
         a_unit!.EventOnUnitDead -= OnUnitDeadEvent;
-        if (a_on) a_unit.EventOnUnitDead += OnUnitDeadEvent;
+        a_unit.EventAfterUnitDead -= AnnounceUnitDead;
+        if (!a_on) return;
+        a_unit.EventOnUnitDead += OnUnitDeadEvent;
+        a_unit.EventAfterUnitDead += AnnounceUnitDead;
     }
 
     /// <summary>Every unit begins; the player's side starts fighting at once, enemies wait for their preset.</summary>
@@ -108,15 +114,23 @@ public partial class FightController : Component
             Log.Error("Unable to remove unit! There is no such unit!", GameObject);
     }
 
-    /// <summary>The first handler of every registered unit's death: the whole fight end, if any, runs inside it.</summary>
+    /// <summary>
+    /// The first handler of every registered unit's death: the whole fight end, if any, runs inside it. The
+    /// controller's own death event follows once the unit's other listeners have heard of the death.
+    /// </summary>
     private void OnUnitDeadEvent(FightUnit a_unit)
     {
         if (!a_unit.IsAlive()) return;
         RemoveUnit(a_unit);
-        ToggleSubsToUnit(a_unit, false);
+        a_unit.EventOnUnitDead -= OnUnitDeadEvent;
         a_unit.SwitchState(FightUnit.EState.DEAD);
         if (stateData != null && stateData.isRunning && FightEndCondition(out int losingTeam)) FightEndRoutine(losingTeam);
         if (a_unit.TeamID != KorvaneStatics.PlayerTeamID) GameInstance.HapticPositiveLight();
+    }
+
+    private void AnnounceUnitDead(FightUnit a_unit)
+    {
+        a_unit.EventAfterUnitDead -= AnnounceUnitDead;
         EventOnUnitDead?.Invoke(a_unit);
     }
 

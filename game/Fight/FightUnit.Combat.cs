@@ -92,7 +92,11 @@ public partial class FightUnit
         {
             case Attribute.EType.HEALTH:
                 if (a_mf.value < 0) HealthHitVFX();
-                if (a_attribute.currentValue <= 0) EventOnUnitDead?.Invoke(this);
+                if (a_attribute.currentValue <= 0)
+                {
+                    EventOnUnitDead?.Invoke(this);
+                    EventAfterUnitDead?.Invoke(this);
+                }
                 break;
             case Attribute.EType.SPEED:
                 UpdateSpeed(a_attribute.currentValue);

@@ -32,6 +32,10 @@ public partial class FightUnit : Component, IAttributeReceiver
     public const float ShortRemovalDelay = 0.35f;
 
     public event OnUnitDead? EventOnUnitDead;
+
+    /// <summary>Raised right after <see cref="EventOnUnitDead"/> has reached all its listeners: the fight
+    /// controller announces a death to its own listeners from here, once the unit's side has heard of it.</summary>
+    internal event OnUnitDead? EventAfterUnitDead;
     public event OnStateSwitch? EventOnStateSwitch;
 
     /// <summary>Raised after a newly loaded visual was attached.</summary>
