@@ -40,9 +40,17 @@ public sealed class GameHarness : IDisposable
     /// <summary>Opens the loading scene as the app does.</summary>
     public void Launch() => KorvaneScenes.Start(Host.Context);
 
-    /// <summary>Launches and runs until the first MERGE activation has finished.</summary>
-    public TheGameMode LaunchToBoard(float maxSeconds = 20)
+    /// <summary>
+    /// Launches and runs until the first MERGE activation has finished; the game mode is handed over before the
+    /// game scene's first frame, so a test can swap parts in.
+    /// </summary>
+    public TheGameMode LaunchToBoard(Action<TheGameMode>? a_beforeFirstFrame = null, float maxSeconds = 20)
     {
+        if (a_beforeFirstFrame != null)
+            Host.Context.Scenes.SceneLoaded += s =>
+            {
+                if (s.Name == Constants.Scenes.Game) a_beforeFirstFrame(TheGameMode.I);
+            };
         Launch();
         Assert.True(Host.RunUntil(() => TheGameMode.Exist && TheGameMode.I.MergeStateCtr?.Enabled == true, maxSeconds),
             "the game never reached the board:\n" + string.Join("\n", Logs.Messages));

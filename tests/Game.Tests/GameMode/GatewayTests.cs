@@ -71,13 +71,8 @@ public class GatewayTests
     {
         using var game = new GameHarness();
         game.SaveProfile(5, a_combats: 3);
-        game.Launch();
         RecordingFight fight = null!;
-        game.Host.Context.Scenes.SceneLoaded += s =>
-        {
-            if (s.Name == Constants.Scenes.Game) fight = GameHarness.ReplaceController<RecordingFight>(TheGameMode.I, GameScene.FightStateName);
-        };
-        Assert.True(game.Host.RunUntil(() => TheGameMode.Exist && TheGameMode.I.MergeStateCtr?.Enabled == true, 20));
+        game.LaunchToBoard(m => fight = GameHarness.ReplaceController<RecordingFight>(m, GameScene.FightStateName));
         TheGameMode.I.FightStatePlease();
         Assert.True(game.Host.RunUntil(() => fight.Enabled, 5));
 
