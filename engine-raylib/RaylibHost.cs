@@ -93,7 +93,7 @@ public sealed class RaylibHost : HostBase
         ReadInput();
         // The very first frame has no elapsed time yet: it steps once so the first picture shows a started world.
         if (FrameCount == 0) StepOnce();
-        else Advance(Raylib_cs.Raylib.GetFrameTime());
+        else if (Advance(Raylib_cs.Raylib.GetFrameTime()) == 0) Context.RefreshLayout(); // the window may have changed size
         Audio.Update();
 
         Raylib_cs.Raylib.BeginDrawing();

@@ -2,25 +2,6 @@ using Engine.Tasks;
 
 namespace Engine;
 
-/// <summary>The phases of one frame, in order. Systems (tweens, UI events, physics) hook into them.</summary>
-public enum FramePhase
-{
-    /// <summary>Input has been read; UI event dispatch runs here.</summary>
-    Input = 0,
-    /// <summary>Before component updates (physics steps here).</summary>
-    PreUpdate = 1,
-    /// <summary>After Update and the task pump (tweens run here).</summary>
-    PostUpdate = 2,
-    /// <summary>After LateUpdate (cameras and layout settle here).</summary>
-    PostLateUpdate = 3,
-}
-
-/// <summary>Something the frame loop ticks in a phase, in the order systems were added.</summary>
-public interface IFrameSystem
-{
-    void Tick(FramePhase phase);
-}
-
 /// <summary>
 /// One running world: objects, scenes, clocks, the task pump and the frame loop. A host creates it and
 /// makes it current; the statics (<see cref="Time"/>, <see cref="Screen"/>, <see cref="GameRandom"/>) read it.
@@ -33,7 +14,6 @@ public sealed class EngineContext : IDisposable
     private readonly List<Component> m_components = new();
     private readonly List<Component> m_startQueue = new();
     private readonly List<EngineObject> m_destroyQueue = new();
-    private readonly List<(IFrameSystem system, FramePhase[] phases)> m_systems = new();
     private object?[] m_services = new object?[32];
     private long m_componentOrder;
     private int m_lastObjectId;
@@ -49,7 +29,14 @@ public sealed class EngineContext : IDisposable
         Coroutines = new CoroutineRunner();
         Input = new InputState();
         Screen = new ScreenState();
+        m_frame = Frame.Build(this);
+        WorldDrawLayer.Create(this);
     }
+
+    private readonly FrameEntry[] m_frame;
+
+    /// <summary>The frame's systems, in the order each step runs them.</summary>
+    public IReadOnlyList<FrameEntry> FrameSystems => m_frame;
 
     /// <summary>The world that the statics and new objects belong to.</summary>
     public static EngineContext Current
@@ -84,7 +71,6 @@ public sealed class EngineContext : IDisposable
         {
             IsDisposed = true;
             Array.Clear(m_services);
-            m_systems.Clear();
             m_drawLayers.Clear();
             m_drawSnapshot = Array.Empty<IDrawLayer>();
             s_current = ReferenceEquals(previous, this) ? null : previous;
@@ -215,13 +201,9 @@ public sealed class EngineContext : IDisposable
         }
     }
 
-    public void AddSystem(IFrameSystem system, params FramePhase[] phases) => m_systems.Add((system, phases));
-
-    public void RemoveSystem(IFrameSystem system) => m_systems.RemoveAll(s => s.system == system);
-
     // ---- the frame ----
 
-    /// <summary>Runs one frame: clocks, input systems, Start, Update, tasks and coroutines, LateUpdate, destruction.</summary>
+    /// <summary>Runs one frame of the given length: the clocks move, then every system of the frame in order.</summary>
     public void Step(float step)
     {
         var previous = SynchronizationContext.Current;
@@ -230,25 +212,33 @@ public sealed class EngineContext : IDisposable
         try
         {
             Time.Advance(step);
-            Input.BeginFrame();
-            TickSystems(FramePhase.Input);
-            TickSystems(FramePhase.PreUpdate);
-            RunStarts();
-            RunUpdates(late: false);
-            Timers.Tick();
-            SyncContext.Pump();
-            Coroutines.Tick();
-            TickSystems(FramePhase.PostUpdate);
-            RunStarts();
-            RunUpdates(late: true);
-            TickSystems(FramePhase.PostLateUpdate);
-            EndOfFrame();
+            foreach (var entry in m_frame)
+            {
+                try { entry.System.Tick(); }
+                catch (Exception e) { Log.Exception(e); }
+            }
         }
         finally
         {
             InFrame = false;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+    }
+
+    /// <summary>The layout stage alone, for a host that draws a frame in which no step ran (a resized window).</summary>
+    public void RefreshLayout() => UI.LayoutSystem.For(this).Tick();
+
+    internal void RunStartsAndUpdates()
+    {
+        RunStarts();
+        RunUpdates(late: false);
+    }
+
+    // What Start or Update added gets its Start before the late updates.
+    internal void RunLateUpdates()
+    {
+        RunStarts();
+        RunUpdates(late: true);
     }
 
     /// <summary>Destruction and scene loads; also usable outside a frame by set-up code.</summary>
@@ -266,17 +256,6 @@ public sealed class EngineContext : IDisposable
         }
         try { FrameEnded?.Invoke(); }
         catch (Exception e) { Log.Exception(e); }
-    }
-
-    private void TickSystems(FramePhase phase)
-    {
-        for (int i = 0; i < m_systems.Count; i++)
-        {
-            var (system, phases) = m_systems[i];
-            if (Array.IndexOf(phases, phase) < 0) continue;
-            try { system.Tick(phase); }
-            catch (Exception e) { Log.Exception(e); }
-        }
     }
 
     private void RunStarts()

@@ -52,13 +52,13 @@ public sealed class PhysicsWorld2D : IFrameSystem
     public float CellSize { get => m_hash.CellSize; set { m_hash.CellSize = value; m_dirty = true; } }
 
     // Looked up on every Physics2D call: a lambda capturing the context here would allocate a closure each time.
-    public static PhysicsWorld2D For(EngineContext context) => context.GetService<PhysicsWorld2D>() ?? Create(context);
+    public static PhysicsWorld2D For(EngineContext context) =>
+        context.GetService<PhysicsWorld2D>() ?? throw new InvalidOperationException("This world has ended.");
 
-    private static PhysicsWorld2D Create(EngineContext context)
+    internal static PhysicsWorld2D Create(EngineContext context)
     {
         var w = new PhysicsWorld2D(context);
         context.SetService(w);
-        context.AddSystem(w, FramePhase.PreUpdate);
         return w;
     }
 
@@ -170,7 +170,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
 
     private bool IsIgnoredPair(int a, int b) => m_ignoredPairs.Count > 0 && m_ignoredPairs.Contains(PairKey.Of(a, b));
 
-    public void Tick(FramePhase phase) => Step(Time.DeltaTime);
+    public void Tick() => Step(Time.DeltaTime);
 
     // ---- the step ----
 

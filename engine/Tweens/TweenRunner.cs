@@ -11,13 +11,13 @@ internal sealed class TweenRunner : IFrameSystem
 
     private TweenRunner(EngineContext context) { m_context = context; }
 
-    public static TweenRunner For(EngineContext context)
+    public static TweenRunner For(EngineContext context) =>
+        context.GetService<TweenRunner>() ?? throw new InvalidOperationException("This world has ended.");
+
+    internal static TweenRunner Create(EngineContext context)
     {
-        var runner = context.GetService<TweenRunner>();
-        if (runner != null) return runner;
-        runner = new TweenRunner(context);
+        var runner = new TweenRunner(context);
         context.SetService(runner);
-        context.AddSystem(runner, FramePhase.PostUpdate);
         return runner;
     }
 
@@ -35,7 +35,7 @@ internal sealed class TweenRunner : IFrameSystem
 
     public void Add(Tween tween) => m_tweens.Add(tween);
 
-    public void Tick(FramePhase phase)
+    public void Tick()
     {
         var time = m_context.Time;
         int count = m_tweens.Count; // tweens made during this pass begin next frame

@@ -19,12 +19,15 @@ public sealed class CameraBrain : IFrameSystem
 
     private CameraBrain(EngineContext context) => m_context = context;
 
-    public static CameraBrain Of(EngineContext context) => context.GetOrAddService(() =>
+    public static CameraBrain Of(EngineContext context) =>
+        context.GetService<CameraBrain>() ?? throw new InvalidOperationException("This world has ended.");
+
+    internal static CameraBrain Create(EngineContext context)
     {
         var brain = new CameraBrain(context);
-        context.AddSystem(brain, FramePhase.PostLateUpdate);
+        context.SetService(brain);
         return brain;
-    });
+    }
 
     public static CameraBrain Current => Of(EngineContext.Current);
 
@@ -69,7 +72,7 @@ public sealed class CameraBrain : IFrameSystem
         return best;
     }
 
-    public void Tick(FramePhase phase) => Apply(Time.DeltaTime);
+    public void Tick() => Apply(Time.DeltaTime);
 
     /// <summary>Moves the main camera; also usable by set-up code to snap at once.</summary>
     public void Apply(float deltaTime)

@@ -43,16 +43,15 @@ public sealed class WorldDrawLayer : IDrawLayer
 
     public int DrawOrder => 0;
 
-    /// <summary>The layer of a world, made and added to its draw layers on first use.</summary>
-    public static WorldDrawLayer Ensure(EngineContext context)
+    /// <summary>The world layer of a world (made with the world); looked up on every sprite enable and disable.</summary>
+    public static WorldDrawLayer Ensure(EngineContext context) =>
+        context.GetService<WorldDrawLayer>() ?? throw new InvalidOperationException("This world has ended.");
+
+    internal static void Create(EngineContext context)
     {
-        // Looked up on every sprite enable and disable: no lambda here, it would allocate a closure each time.
-        var existing = context.GetService<WorldDrawLayer>();
-        if (existing != null) return existing;
         var layer = new WorldDrawLayer();
         context.SetService(layer);
         context.AddDrawLayer(layer);
-        return layer;
     }
 
     internal void Add(IWorldDrawable d)

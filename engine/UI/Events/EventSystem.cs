@@ -27,16 +27,16 @@ public sealed class EventSystem : IFrameSystem
 
     private EventSystem(EngineContext context) => m_context = context;
 
-    /// <summary>The event system of a context, made (and hooked into its input phase) on first use.</summary>
-    public static EventSystem For(EngineContext context)
+    internal static EventSystem Create(EngineContext context)
     {
-        var existing = context.GetService<EventSystem>();
-        if (existing != null) return existing;
         var made = new EventSystem(context);
         context.SetService(made);
-        context.AddSystem(made, FramePhase.Input);
         return made;
     }
+
+    /// <summary>The event system of a world (the frame's events stage).</summary>
+    public static EventSystem For(EngineContext context) =>
+        context.GetService<EventSystem>() ?? throw new InvalidOperationException("This world has ended.");
 
     public static EventSystem Current => For(EngineContext.Current);
 
@@ -105,7 +105,7 @@ public sealed class EventSystem : IFrameSystem
         }
     }
 
-    public void Tick(FramePhase phase)
+    public void Tick()
     {
         var input = m_context.Input;
         if (!Enabled)
@@ -115,8 +115,8 @@ public sealed class EventSystem : IFrameSystem
             return;
         }
 
+        // Hits are tested against the layout the last frame left, which is what was drawn.
         SortCanvases();
-        foreach (var c in m_sorted) c.RefreshLayout();
 
         var position = input.PointerPosition;
         var mapping = Mapping;

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// A label: one or more lines in a rectangle, broken at spaces to fit its width, aligned on both axes.
 /// Any script works (Cyrillic included); glyphs come from the host's font.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ILayoutRefresh
 {
     public enum HorizontalWrapMode { Wrap, Overflow }
     public enum VerticalWrapMode { Truncate, Overflow }
@@ -67,6 +67,12 @@ public sealed class Text : Graphic
         }
     }
 
+    void ILayoutRefresh.RefreshLayout()
+    {
+        if (RectTransform is { } rt) Relayout(rt);
+    }
+
+    // Breaks and places the lines when anything they depend on changed since the last time.
     private void Relayout(RectTransform rt)
     {
         var measurer = RendererTextMeasurer.For(GameObject.Context);
@@ -82,8 +88,7 @@ public sealed class Text : Graphic
     protected internal override void OnDraw(UIDrawContext draw, RectTransform rt, Color color)
     {
         if (m_value.Length == 0 || FontSize <= 0) return;
-        Relayout(rt);
-        float alpha = color.A;
+        float alpha = color.A; // the lines were placed by the frame's layout stage
         foreach (var line in m_placed)
         {
             if (ShadowColor is { } shadow)

@@ -82,26 +82,31 @@ public sealed class Canvas : Component, IDrawLayer
 
     protected internal override void OnEnable()
     {
-        GameObject.Context.AddDrawLayer(this);
-        EventSystem.For(GameObject.Context).RegisterCanvas(this);
+        var world = GameObject.Context;
+        world.AddDrawLayer(this);
+        EventSystem.For(world).RegisterCanvas(this);
+        LayoutSystem.For(world).Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisable() => Leave();
+
+    protected internal override void OnDestroy() => Leave();
+
+    private void Leave()
     {
-        GameObject.Context.RemoveDrawLayer(this);
-        EventSystem.For(GameObject.Context).UnregisterCanvas(this);
+        var world = GameObject.Context;
+        world.RemoveDrawLayer(this);
+        if (world.IsDisposed) return;
+        EventSystem.For(world).UnregisterCanvas(this);
+        LayoutSystem.For(world).Remove(this);
     }
 
-    protected internal override void OnDestroy()
-    {
-        GameObject.Context.RemoveDrawLayer(this);
-        EventSystem.For(GameObject.Context).UnregisterCanvas(this);
-    }
-
-    /// <summary>Runs layout groups and world followers in hierarchy order.</summary>
+    /// <summary>Lays the tree out for the current window: layout groups, world followers and text lines, in hierarchy order.</summary>
     public void RefreshLayout()
     {
         if (!IsActiveAndEnabled) return;
+        var mapping = Mapping;
+        if (mapping.IsUsable) m_lastMapping = mapping;
         RefreshNode(Transform);
     }
 
@@ -120,8 +125,6 @@ public sealed class Canvas : Component, IDrawLayer
         if (!IsActiveAndEnabled || !IsRootCanvas || RectTransform == null) return;
         var mapping = Mapping;
         if (!mapping.IsUsable) return; // minimised: nothing to draw into
-        m_lastMapping = mapping;
-        RefreshLayout();
         m_drawContext ??= new UIDrawContext(renderer, mapping);
         m_drawContext.Renderer = renderer;
         m_drawContext.Mapping = mapping;

@@ -1,8 +1,8 @@
 namespace Engine.UI;
 
 /// <summary>
-/// A component that places rectangles (layout groups, followers of world objects). The canvas calls it in
-/// hierarchy order before it draws and before pointer hits are tested, so parents settle before children.
+/// A component that places rectangles or lines (layout groups, followers of world objects, text). The frame's
+/// layout stage calls it in hierarchy order, so parents settle before children; drawing and pointer hits read it.
 /// </summary>
 public interface ILayoutRefresh
 {

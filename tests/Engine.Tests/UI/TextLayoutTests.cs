@@ -62,6 +62,7 @@ public class TextLayoutTests
         text.Color = Color.Yellow;
         text.OutlineColor = Color.Black;
         var r = new RecordingRenderer();
+        host.RunFrame(); // lines are placed by the frame's layout stage; drawing only reads them
         host.Draw(r);
 
         var main = r.Texts.Where(t => t.color == Color.Yellow).ToArray();
