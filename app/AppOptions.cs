@@ -5,6 +5,11 @@ namespace Korvane.App;
 /// <summary>The app's own command-line switches; the window host reads its switches from the same list.</summary>
 public sealed class AppOptions
 {
+    /// <summary>The window's title.</summary>
+    public const string Title = "Korvane";
+    /// <summary>The name of the data folder under $XDG_DATA_HOME or ~/.local/share.</summary>
+    public const string DataFolderName = "korvane";
+
     /// <summary>Opens the developer gallery instead of the game; either page switch implies it.</summary>
     public bool Gallery { get; private init; }
     /// <summary>Opens the gallery on its interface-shell page.</summary>

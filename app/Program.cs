@@ -16,7 +16,7 @@ public static class Program
         Log.AddProcessSink(console);
         try
         {
-            var hostOptions = RaylibHostOptions.FromArgs(args, out string? hostError);
+            var hostOptions = RaylibHostOptions.FromArgs(args, AppOptions.Title, out string? hostError);
             if (hostOptions == null)
             {
                 Log.Error(hostError ?? "Bad command line");
@@ -26,7 +26,7 @@ public static class Program
             foreach (var arg in appOptions.Unknown) Log.Warning($"Unknown argument '{arg}' ignored");
 
             using var host = new RaylibHost(hostOptions);
-            string dataFolder = DataFolder.Resolve(args);
+            string dataFolder = DataFolder.Resolve(args, AppOptions.DataFolderName);
             using var data = DataFolderSession.Open(dataFolder, host.Context, appOptions.MemoryIfDataInUse);
             if (data == null) return DataFolderInUseExitCode;
             host.Context.SetService(data.Preferences);

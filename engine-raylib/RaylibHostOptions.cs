@@ -8,7 +8,8 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibHostOptions : HostOptions
 {
-    public string Title { get; init; } = "Korvane";
+    /// <summary>The window's title, the app's name.</summary>
+    public required string Title { get; init; }
 
     /// <summary>Ends the run after this many frames; null runs until the window is closed.</summary>
     public int? FrameLimit { get; init; }
@@ -20,7 +21,7 @@ public sealed class RaylibHostOptions : HostOptions
     /// Reads the host's own switches (--frames N, --screenshot PATH, --size WxH) and ignores the rest, which
     /// belong to the app. Returns null and sets <paramref name="error"/> when a value is malformed.
     /// </summary>
-    public static RaylibHostOptions? FromArgs(IReadOnlyList<string> args, out string? error)
+    public static RaylibHostOptions? FromArgs(IReadOnlyList<string> args, string title, out string? error)
     {
         error = null;
         int width = DefaultWidth, height = DefaultHeight;
@@ -71,7 +72,7 @@ public sealed class RaylibHostOptions : HostOptions
                 }
             }
         }
-        return new RaylibHostOptions { Width = width, Height = height, FrameLimit = frames, ScreenshotPath = screenshot };
+        return new RaylibHostOptions { Title = title, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = screenshot };
     }
 
     public static bool TryParseSize(string? text, out int width, out int height)

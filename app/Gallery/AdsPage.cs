@@ -3,6 +3,7 @@ using Engine.Art;
 using Engine.Services;
 using Engine.UI;
 using Quintaro;
+using Zentrik;
 using static Korvane.App.Gallery.GalleryLook;
 using L = Korvane.App.Gallery.GalleryLayout;
 

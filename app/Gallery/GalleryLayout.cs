@@ -2,6 +2,7 @@ using Engine;
 using Engine.Art;
 using Engine.Audio;
 using Engine.UI;
+using Zentrik;
 
 namespace Korvane.App.Gallery;
 
@@ -25,7 +26,7 @@ public static class GalleryLayout
     public static readonly string[] Chips = { "Easy", "Normal", "Сложно" };
 
     /// <summary>The sound buttons, one per synthesised sound but the music bed.</summary>
-    public static string[] SoundButtons => SoundSynth.PresetNames.Where(n => n != "music").Select(n => $"Sound {n}").ToArray();
+    public static string[] SoundButtons => SoundRecipes.Names.Where(n => n != "music").Select(n => $"Sound {n}").ToArray();
 
     /// <summary>The interface kit page: texts, controls, art and sounds.</summary>
     public static readonly ScreenLayout Kit = new ScreenLayout()

@@ -3,6 +3,7 @@ using Engine.Art;
 using Engine.Audio;
 using Engine.Tweens;
 using Engine.UI;
+using Zentrik;
 using static Korvane.App.Gallery.GalleryLook;
 using L = Korvane.App.Gallery.GalleryLayout;
 
@@ -82,7 +83,7 @@ public static class GalleryScene
         ui.Toggle("Music switch", Switch(L.Kit["Music switch"]), false, on =>
         {
             if (audio == null) return;
-            if (on && SoundSynth.Get("music") is { } music) audio.PlayMusic(music, musicVolume, loop: true);
+            if (on && SoundRecipes.Get("music") is { } music) audio.PlayMusic(music, musicVolume, loop: true);
             else audio.StopMusic();
         });
         ui.Label("Music label", "Музыка", body);
@@ -123,7 +124,7 @@ public static class GalleryScene
     private static void BuildSounds(ScreenBuilder ui, IAudioBackend? audio)
     {
         Section(ui, "Sound panel", "Звуки · Sounds", IconKind.Lightning);
-        foreach (var name in SoundSynth.PresetNames.Where(n => n != "music"))
+        foreach (var name in SoundRecipes.Names.Where(n => n != "music"))
             ui.Button($"Sound {name}", Button("ui/button-blue", 32), name, () => Play(audio, name));
     }
 
@@ -131,6 +132,6 @@ public static class GalleryScene
 
     private static void Play(IAudioBackend? audio, string preset)
     {
-        if (audio != null && SoundSynth.Get(preset) is { } clip) audio.PlayOneShot(clip, 1f);
+        if (audio != null && SoundRecipes.Get(preset) is { } clip) audio.PlayOneShot(clip, 1f);
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Art;
+using Zentrik;
 
 namespace Korvane.App.Gallery;
 

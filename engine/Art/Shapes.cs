@@ -6,7 +6,7 @@ namespace Engine.Art;
 /// A shape in canvas pixels (origin top-left, y down) described by its signed distance: negative inside,
 /// positive outside, in pixels. Distances give anti-aliased edges and cheap outlines and soft shadows.
 /// </summary>
-internal abstract class Shape
+public abstract class Shape
 {
     private float m_rotation;
     private Vector2 m_rotationPivot;
@@ -59,7 +59,7 @@ internal abstract class Shape
     }
 }
 
-internal sealed class RoundedRectShape(Vector2 center, Vector2 half, float radius) : Shape
+public sealed class RoundedRectShape(Vector2 center, Vector2 half, float radius) : Shape
 {
     private readonly float m_radius = Math.Clamp(radius, 0, MathF.Min(half.X, half.Y));
 
@@ -72,7 +72,7 @@ internal sealed class RoundedRectShape(Vector2 center, Vector2 half, float radiu
     protected override RectF LocalBounds => RectF.FromMinMax(center - half, center + half);
 }
 
-internal sealed class EllipseShape(Vector2 center, Vector2 radii) : Shape
+public sealed class EllipseShape(Vector2 center, Vector2 radii) : Shape
 {
     protected override float LocalDistance(Vector2 p)
     {
@@ -89,7 +89,7 @@ internal sealed class EllipseShape(Vector2 center, Vector2 radii) : Shape
 }
 
 /// <summary>A closed polygon (any winding, may be concave); <paramref name="rounding"/> rounds it outward.</summary>
-internal sealed class PolygonShape : Shape
+public sealed class PolygonShape : Shape
 {
     private readonly Vector2[] m_points;
     private readonly float m_rounding;
@@ -128,7 +128,7 @@ internal sealed class PolygonShape : Shape
 }
 
 /// <summary>A thick line with round ends.</summary>
-internal sealed class CapsuleShape(Vector2 a, Vector2 b, float radius) : Shape
+public sealed class CapsuleShape(Vector2 a, Vector2 b, float radius) : Shape
 {
     protected override float LocalDistance(Vector2 p)
     {
@@ -141,7 +141,7 @@ internal sealed class CapsuleShape(Vector2 a, Vector2 b, float radius) : Shape
 }
 
 /// <summary>A thick circular arc with round ends, angles in degrees clockwise from +x (canvas y down).</summary>
-internal sealed class ArcShape : Shape
+public sealed class ArcShape : Shape
 {
     private readonly Vector2 m_center;
     private readonly float m_radius, m_halfWidth, m_start, m_sweep;
@@ -181,7 +181,7 @@ internal sealed class ArcShape : Shape
 }
 
 /// <summary>Several shapes as one silhouette (so one outline and one shadow go round all of them).</summary>
-internal sealed class UnionShape : Shape
+public sealed class UnionShape : Shape
 {
     private readonly Shape[] m_parts;
 
@@ -212,7 +212,7 @@ internal sealed class UnionShape : Shape
 }
 
 /// <summary>Point lists for the standard polygon shapes.</summary>
-internal static class PolygonPoints
+public static class PolygonPoints
 {
     /// <summary>A regular polygon; the first corner points up when rotation is 0.</summary>
     public static Vector2[] Regular(Vector2 center, float radius, int sides, float rotationDegrees)

@@ -6,10 +6,16 @@ namespace Engine.Art;
 /// A deterministic vector drawing rasterised into a sprite. Coordinates are canvas pixels from the top-left,
 /// y down. Each shape call adds a shape; <see cref="Outline"/>, <see cref="Shadow"/>, <see cref="Rotate"/> and
 /// <see cref="Cut"/> change the shape added last. Edges are anti-aliased by pixel coverage.
-/// <code>SpriteRecipe.Canvas(128, 128).Circle(64, 64, 50, Palette.Gold).Shadow(0, 4, 6).Outline(4, Palette.Outline).Build("coin")</code>
+/// <code>SpriteRecipe.Canvas(128, 128).Circle(64, 64, 50, gold).Shadow(0, 4, 6).Outline(4).Build("coin")</code>
 /// </summary>
 public sealed class SpriteRecipe
 {
+    /// <summary>The ink of an outline given no colour: a deep navy that reads on any fill without the harshness of black.</summary>
+    public static readonly Color DefaultOutline = Color.FromHex("#2B2D42") ?? Color.Black;
+
+    /// <summary>The colour of a shadow given none: a translucent dark blue.</summary>
+    public static readonly Color DefaultShadow = new(0.09f, 0.1f, 0.18f, 0.35f);
+
     private readonly List<ArtOp> m_ops = new();
     private Shape? m_lastShape;
     private int m_shapeStart, m_shapeEnd, m_fillIndex;
@@ -75,7 +81,7 @@ public sealed class SpriteRecipe
     public SpriteRecipe Outline(float width, Color? color = null)
     {
         var shape = RequireShape();
-        m_ops.Insert(m_shapeEnd, new StrokeOp(shape, width, color ?? Palette.Outline));
+        m_ops.Insert(m_shapeEnd, new StrokeOp(shape, width, color ?? DefaultOutline));
         m_shapeEnd++;
         return this;
     }
@@ -84,7 +90,7 @@ public sealed class SpriteRecipe
     public SpriteRecipe Shadow(float offsetX = 0, float offsetY = 4, float blur = 4, Color? color = null)
     {
         var shape = RequireShape();
-        m_ops.Insert(m_shapeStart, new ShadowOp(shape, new Vector2(offsetX, offsetY), blur, color ?? Palette.Shadow));
+        m_ops.Insert(m_shapeStart, new ShadowOp(shape, new Vector2(offsetX, offsetY), blur, color ?? DefaultShadow));
         m_shapeEnd++;
         m_fillIndex++;
         return this;
@@ -104,22 +110,6 @@ public sealed class SpriteRecipe
     {
         var shape = RequireShape();
         m_ops[m_fillIndex] = new FillOp(shape, Color.Clear, erase: true);
-        return this;
-    }
-
-    // ---- composites ----
-
-    /// <summary>A face (eyes, brows, mouth) centred at a point; size is the face's width.</summary>
-    public SpriteRecipe Face(float cx, float cy, float size, FaceMood mood = FaceMood.Happy)
-    {
-        Faces.Draw(this, cx, cy, size, mood);
-        return this;
-    }
-
-    /// <summary>An icon drawn into the square at (x, y) with the given side.</summary>
-    public SpriteRecipe Icon(IconKind kind, float x, float y, float size)
-    {
-        Icons.Draw(this, kind, x, y, size);
         return this;
     }
 
@@ -151,7 +141,8 @@ public sealed class SpriteRecipe
     /// <summary>Builds once per key through the current world's cache.</summary>
     public Sprite BuildCached(string key) => SpriteCache.Current.GetOrBuild(key, () => this);
 
-    internal SpriteRecipe AddShape(Shape shape, Paint fill)
+    /// <summary>Paints any shape; the shape becomes the one later outlines, shadows and turns apply to.</summary>
+    public SpriteRecipe AddShape(Shape shape, Paint fill)
     {
         m_lastShape = shape;
         m_shapeStart = m_ops.Count;

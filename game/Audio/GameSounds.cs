@@ -12,7 +12,7 @@ public static class GameSounds
 {
     private const int Rate = SoundSynth.SampleRate;
 
-    // The interface's click, the hit, the swoosh and the win fanfare are the engine's own presets.
+    // The interface's click, the hit, the swoosh and the win fanfare are named sound recipes.
     private static readonly (string id, Func<string, AudioClip?> make)[] s_recipes =
     {
         (Constants.Sounds.CLICK, Preset("click")),
@@ -45,7 +45,7 @@ public static class GameSounds
 
     private static AudioClip Clip(string a_name, SynthBuffer a_buffer) => new(a_name, a_buffer.ToPcm(), Rate);
 
-    private static Func<string, AudioClip?> Preset(string a_preset) => name => SoundSynth.Generate(a_preset, name);
+    private static Func<string, AudioClip?> Preset(string a_preset) => name => SoundRecipes.Generate(a_preset, name);
 
     private static Func<string, AudioClip?> Recipe(Func<SynthBuffer> a_make) => name => Clip(name, a_make());
 

@@ -15,17 +15,17 @@ public sealed class CommandLineTests
     [InlineData("--data-dir /tmp/d --size 300X500", 300, 500, null, null)]
     public void Host_switches_are_read(string line, int width, int height, int? frames, string? screenshot)
     {
-        var options = RaylibHostOptions.FromArgs(Split(line), out string? error);
+        var options = RaylibHostOptions.FromArgs(Split(line), AppOptions.Title, out string? error);
         Assert.Null(error);
         Assert.NotNull(options);
-        Assert.Equal((width, height, frames, screenshot), (options!.Width, options.Height, options.FrameLimit, options.ScreenshotPath));
+        Assert.Equal((AppOptions.Title, width, height, frames, screenshot), (options!.Title, options.Width, options.Height, options.FrameLimit, options.ScreenshotPath));
     }
 
     [Fact]
     public void A_relative_screenshot_path_is_made_absolute()
     {
         // raylib's own call keeps only the file name; the host writes where it was asked, so the path must be whole.
-        var options = RaylibHostOptions.FromArgs(["--screenshot", "shots/a.png"], out _);
+        var options = RaylibHostOptions.FromArgs(["--screenshot", "shots/a.png"], AppOptions.Title, out _);
         Assert.Equal(Path.GetFullPath("shots/a.png"), options!.ScreenshotPath);
     }
 
@@ -40,7 +40,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "--screenshot")]
     public void Bad_host_switches_are_refused_with_the_switch_named(string line, string named)
     {
-        Assert.Null(RaylibHostOptions.FromArgs(Split(line), out string? error));
+        Assert.Null(RaylibHostOptions.FromArgs(Split(line), AppOptions.Title, out string? error));
         Assert.Contains(named, error);
     }
 

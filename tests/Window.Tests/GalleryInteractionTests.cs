@@ -4,6 +4,7 @@ using Engine.Raylib;
 using Engine.UI;
 using Korvane.App.Gallery;
 using Window.Tests.Infrastructure;
+using Zentrik;
 
 namespace Window.Tests;
 

@@ -2,6 +2,7 @@ using Engine.Art;
 using Engine.Raylib;
 using Korvane;
 using Window.Tests.Infrastructure;
+using Zentrik;
 
 namespace Window.Tests;
 

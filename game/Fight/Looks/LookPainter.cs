@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Art;
+using Zentrik;
 
 namespace Korvane;
 

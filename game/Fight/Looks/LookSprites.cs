@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Art;
+using Zentrik;
 
 namespace Korvane;
 

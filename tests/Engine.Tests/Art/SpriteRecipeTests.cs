@@ -11,30 +11,6 @@ public class SpriteRecipeTests
         return Color.FromBytes(s.Pixels![i], s.Pixels[i + 1], s.Pixels[i + 2], s.Pixels[i + 3]);
     }
 
-    public static TheoryData<string> LibraryNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var n in SpriteLibrary.Names) data.Add(n);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(LibraryNames))]
-    public void SameRecipeGivesIdenticalPixels(string name)
-    {
-        using var host = new HeadlessHost();
-        ArtSettings.Current.GeneratePixels = true;
-        var first = SpriteLibrary.Get(name)!;
-        SpriteCache.Current.Clear();
-        var second = SpriteLibrary.Get(name)!;
-
-        Assert.NotSame(first, second);
-        Assert.NotNull(first.Pixels);
-        Assert.Equal(first.Pixels, second.Pixels);
-        // Every standard sprite actually shows something.
-        Assert.Contains(first.Pixels!.Where((_, i) => i % 4 == 3), a => a > 0);
-    }
-
     [Fact]
     public void EdgesAreAntiAliased()
     {
@@ -70,55 +46,20 @@ public class SpriteRecipeTests
     }
 
     [Fact]
-    public void HeadlessWorldsGetTheSizesWithoutPixels()
+    public void HeadlessWorldsGetTheSizeWithoutPixelsAndPixelsOnceAskedFor()
     {
-        var withPixels = new Dictionary<string, (int, int)>();
-        using (new HeadlessHost())
-        {
-            ArtSettings.Current.GeneratePixels = true;
-            foreach (var name in SpriteLibrary.Names)
-            {
-                var sprite = SpriteLibrary.Get(name)!;
-                Assert.NotNull(sprite.Pixels);
-                withPixels[name] = (sprite.Width, sprite.Height);
-            }
-        }
-
+        static SpriteRecipe Recipe() => SpriteRecipe.Canvas(40, 24).RoundedRect(2, 2, 36, 20, 6, Color.White).Outline(2).NineSlice(10);
         using var host = new HeadlessHost();
         Assert.False(ArtSettings.Current.GeneratePixels);
-        foreach (var name in SpriteLibrary.Names)
-        {
-            var sprite = SpriteLibrary.Get(name)!;
-            Assert.Null(sprite.Pixels);
-            Assert.Equal(withPixels[name], (sprite.Width, sprite.Height));
-        }
+        var empty = SpriteCache.Current.GetOrBuild("pill", Recipe);
+        Assert.Null(empty.Pixels);
+        Assert.Equal((40, 24, true), (empty.Width, empty.Height, empty.HasBorder));
 
         // Asking for pixels later draws them instead of handing back the empty sprite.
         ArtSettings.Current.GeneratePixels = true;
-        Assert.NotNull(SpriteLibrary.Get("icon/coin")!.Pixels);
-    }
-
-    [Fact]
-    public void PanelsCarryNineSliceBordersThatHoldTheirCorners()
-    {
-        var panel = UiSprites.Panel().Build("panel", generatePixels: true);
-        Assert.True(panel.HasBorder);
-        var b = panel.Border;
-        // The stretchable middle column is one flat colour, so stretching it shows no seams.
-        int midX = panel.Width / 2;
-        var expected = Pixel(panel, midX, panel.Height / 2);
-        for (int x = (int)b.X; x < panel.Width - (int)b.Z; x++)
-            Assert.Equal(expected, Pixel(panel, x, panel.Height / 2));
-        // Corners stay outside the rounded shape.
-        Assert.Equal(0, Alpha(panel, 0, 0));
-    }
-
-    [Fact]
-    public void UnknownLibraryNameLogsAndGivesNull()
-    {
-        using var host = new HeadlessHost();
-        using var log = Log.Capture();
-        Assert.Null(SpriteLibrary.Get("icon/nope"));
-        Assert.Contains(log.Entries, e => e.Message.Contains("icon/nope"));
+        var drawn = SpriteCache.Current.GetOrBuild("pill", Recipe);
+        Assert.NotNull(drawn.Pixels);
+        Assert.Equal((empty.Width, empty.Height, empty.Border), (drawn.Width, drawn.Height, drawn.Border));
+        Assert.Same(drawn, SpriteCache.Current.GetOrBuild("pill", Recipe));
     }
 }

@@ -1,4 +1,7 @@
-namespace Engine.Art;
+using Engine;
+using Engine.Art;
+
+namespace Zentrik;
 
 /// <summary>
 /// The standard generated sprites by name ("icon/coin", "ui/panel", "fx/dot", "face/happy" ...), built on

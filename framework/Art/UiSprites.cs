@@ -1,4 +1,7 @@
-namespace Engine.Art;
+using Engine;
+using Engine.Art;
+
+namespace Zentrik;
 
 /// <summary>Stretchable interface pieces (nine-slice panels, buttons, bars) and small effect sprites.</summary>
 public static class UiSprites

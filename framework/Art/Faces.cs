@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine;
+using Engine.Art;
 
-namespace Engine.Art;
+namespace Zentrik;
 
 public enum FaceMood
 {
@@ -12,9 +14,16 @@ public enum FaceMood
 }
 
 /// <summary>Simple cartoon faces for units: two eyes with pupils and a highlight, brows and a mouth.</summary>
-internal static class Faces
+public static class Faces
 {
-    public static void Draw(SpriteRecipe r, float cx, float cy, float size, FaceMood mood)
+    /// <summary>A face (eyes, brows, mouth) centred at a point of the recipe; size is the face's width.</summary>
+    public static SpriteRecipe Face(this SpriteRecipe recipe, float cx, float cy, float size, FaceMood mood = FaceMood.Happy)
+    {
+        Draw(recipe, cx, cy, size, mood);
+        return recipe;
+    }
+
+    private static void Draw(SpriteRecipe r, float cx, float cy, float size, FaceMood mood)
     {
         float line = MathF.Max(1.5f, size * 0.045f);
         float eyeDx = size * 0.22f, eyeY = cy - size * 0.06f;

@@ -1,4 +1,7 @@
-namespace Engine.Art;
+using Engine;
+using Engine.Art;
+
+namespace Zentrik;
 
 /// <summary>A team's main colour with a darker shade for outlines and a lighter one for highlights.</summary>
 public readonly record struct TeamColors(Color Main, Color Dark, Color Light);
@@ -25,8 +28,8 @@ public static class Palette
     }
 
     // Lines and depth.
-    public static readonly Color Outline = Hex("#2B2D42");
-    public static readonly Color Shadow = new(0.09f, 0.1f, 0.18f, 0.35f);
+    public static readonly Color Outline = SpriteRecipe.DefaultOutline;
+    public static readonly Color Shadow = SpriteRecipe.DefaultShadow;
     public static readonly Color Highlight = new(1f, 1f, 1f, 0.45f);
 
     // Interface.

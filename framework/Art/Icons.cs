@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine;
+using Engine.Art;
 
-namespace Engine.Art;
+namespace Zentrik;
 
 public enum IconKind
 {
@@ -29,7 +31,14 @@ public static class Icons
     public static Sprite Get(IconKind kind, int size = 128) =>
         SpriteCache.Current.GetOrBuild($"icon/{kind.ToString().ToLowerInvariant()}/{size}", () => Recipe(kind, size));
 
-    internal static void Draw(SpriteRecipe r, IconKind kind, float x, float y, float size)
+    /// <summary>An icon drawn into the square of the recipe at (x, y) with the given side.</summary>
+    public static SpriteRecipe Icon(this SpriteRecipe recipe, IconKind kind, float x, float y, float size)
+    {
+        Draw(recipe, kind, x, y, size);
+        return recipe;
+    }
+
+    private static void Draw(SpriteRecipe r, IconKind kind, float x, float y, float size)
     {
         var g = new Grid(x, y, size / 128f);
         switch (kind)
