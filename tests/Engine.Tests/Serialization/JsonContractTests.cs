@@ -111,49 +111,48 @@ public class JsonContractTests
         Assert.Equal("n", read.Name);
     }
 
+    // Every row carries a label: rows are told apart by their values, and two mutations that happen to give the
+    // same text would otherwise be folded into one by the runner and silently not run.
     public static IEnumerable<object[]> Garbage()
     {
         var valid = JsonContract.Serialize(new Record { Items = new() { 1, 2 }, Name = "Ünï" });
-        yield return new object[] { "" };
-        yield return new object[] { "null" };
-        yield return new object[] { "[1,2,3]" };
-        yield return new object[] { "\"text\"" };
-        yield return new object[] { "{\"Id\":1e999}" };
-        yield return new object[] { "{\"Id\":\"x\"}" };
-        yield return new object[] { "{\"Items\":\"x\"}" };
-        yield return new object[] { "{\"Items\":{\"a\":1}}" };
-        yield return new object[] { "{\"Kind\":\"NoSuchKind\"}" };
-        yield return new object[] { "{\"Counts\":[1]}" };
-        yield return new object[] { "{\"Whole\":\"1,5\"}" };
-        yield return new object[] { new string('[', 5000) + new string(']', 5000) };
-        yield return new object[] { "{\"Items\":" + new string('[', 200) };
-        for (int cut = 1; cut < valid.Length; cut += 7) yield return new object[] { valid[..cut] };
+        var fixedCases = new (string label, string text)[]
+        {
+            ("empty", ""), ("null", "null"), ("an array", "[1,2,3]"), ("a string", "\"text\""),
+            ("a number out of range", "{\"Id\":1e999}"), ("text for a number", "{\"Id\":\"x\"}"),
+            ("text for a list", "{\"Items\":\"x\"}"), ("an object for a list", "{\"Items\":{\"a\":1}}"),
+            ("an unknown enum name", "{\"Kind\":\"NoSuchKind\"}"), ("a list for a map", "{\"Counts\":[1]}"),
+            ("a decimal comma", "{\"Whole\":\"1,5\"}"), ("deep nesting", new string('[', 5000) + new string(']', 5000)),
+            ("deep nesting cut short", "{\"Items\":" + new string('[', 200)),
+        };
+        foreach (var (label, text) in fixedCases) yield return new object[] { label, text };
+        for (int cut = 1; cut < valid.Length; cut += 7) yield return new object[] { $"cut after {cut} characters", valid[..cut] };
         var random = new Random(20261226);
         for (int i = 0; i < 40; i++)
         {
             var bytes = new byte[random.Next(1, 200)];
             random.NextBytes(bytes);
             if (i % 2 == 0) bytes[0] = (byte)'{';
-            yield return new object[] { System.Text.Encoding.UTF8.GetString(bytes) };
+            yield return new object[] { $"random bytes {i}", System.Text.Encoding.UTF8.GetString(bytes) };
         }
         for (int i = 0; i < 40; i++)
         {
             var chars = valid.ToCharArray();
             chars[random.Next(chars.Length)] = "{}[]\":,0x\\"[random.Next(10)];
-            yield return new object[] { new string(chars) };
+            yield return new object[] { $"mutation {i}", new string(chars) };
         }
     }
 
     [Theory]
     [MemberData(nameof(Garbage))]
-    public void GarbageNeverThrows(string text)
+    public void GarbageNeverThrows(string label, string text)
     {
         using var log = Log.Capture();
         var ok = JsonContract.TryDeserialize<Record>(text, out var value, out var error);
         if (!ok)
         {
             Assert.Null(value);
-            Assert.False(string.IsNullOrEmpty(error));
+            Assert.False(string.IsNullOrEmpty(error), $"{label}: no reason given");
         }
         else Assert.NotNull(value);
         var plain = JsonContract.FromPlainJson<Record>(text); // null, or a record when the mutation left valid JSON

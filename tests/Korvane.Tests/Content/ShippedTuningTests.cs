@@ -56,13 +56,25 @@ public sealed class ShippedTuningTests : IDisposable
         Assert.Empty(m_world.Logs.Errors);
     }
 
-    [Fact]
-    public void Armies_grow_with_the_win_rate()
+    // The shipped levels table: the difficulty a generation takes from that many fights and wins, and the enemy
+    // pool it makes of twelve level-2 units. A new player and one winning a sixth of the fights meet the smallest army.
+    [Theory]
+    [InlineData(0, 0, 0.00001f, 28)]
+    [InlineData(10, 2, 0.00013f, 28)]
+    [InlineData(10, 7, 0.06754f, 32)]
+    [InlineData(10, 10, 0.40188f, 44)]
+    [InlineData(40, 40, 0.78353f, 58)]
+    public void Armies_grow_with_the_win_rate(int combats, int wins, float difficulty, int poolSize)
     {
+        var user = m_world.StartUser();
+        user.UStats!.Set_INT(Constants.UserStats.CombatsTotal, combats);
+        user.UStats.Set_INT(Constants.UserStats.CombatsWin, wins);
+
         var levels = Configs.I.AllLevels;
+        float coef = levels.GetGenerationInfo().difficultyCoef;
+        Assert.Equal(difficulty, coef, 0.00001f);
         var army = Enumerable.Range(0, 12).Select(i => new Item(Constants.Inv.TYPE_UNIT, i % 2 == 0 ? Constants.Units.ONE : Constants.Units.TWO, 2, 100)).ToList();
-        int Size(float winRate) => levels.BaseUnits(army, MathF.Pow(Math.Clamp(winRate, 0.1f, 1f), levels.winRateDifficultyCoefPower)).Count;
-        Assert.True(Size(0f) < Size(0.7f) && Size(0.7f) < Size(0.95f), $"{Size(0f)} {Size(0.7f)} {Size(0.95f)}");
+        Assert.Equal(poolSize, levels.BaseUnits(army, coef).Count);
     }
 
     [Fact]
