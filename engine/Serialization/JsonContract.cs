@@ -41,7 +41,7 @@ public static class JsonContract
 
     public static object? Deserialize(string json, Type type) => JsonConvert.DeserializeObject(json, type, Settings);
 
-    /// <summary>Reads without throwing: false (and the error text) when the text is not a valid record.</summary>
+    /// <summary>Reads without throwing: false (and why, without the stored value) when the text is not a valid record.</summary>
     public static bool TryDeserialize<T>(string? json, out T? value, out string? error)
     {
         value = default;
@@ -55,7 +55,7 @@ public static class JsonContract
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
         {
-            error = e.Message;
+            error = JsonErrors.Describe(e);
             return false;
         }
     }
@@ -70,7 +70,7 @@ public static class JsonContract
         try { return JsonConvert.DeserializeObject<T>(json, PlainSettings); }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
         {
-            Log.Warning($"Plain record could not be read: {e.Message}");
+            Log.Warning($"Plain record could not be read: {JsonErrors.Describe(e)}");
             return default;
         }
     }

@@ -65,7 +65,7 @@ public sealed class FrameworkSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Framework settings could not be read ({path}): {e.Message}");
+            Log.Error($"Framework settings could not be read ({path}): {(e is JsonException ? Engine.Serialization.JsonErrors.Describe(e) : e.Message)}");
             return null;
         }
     }

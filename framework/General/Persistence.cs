@@ -41,7 +41,7 @@ public static partial class Persistence
         if (!string.IsNullOrEmpty(plain))
         {
             try { return JsonContract.Deserialize<T>(plain); }
-            catch (Exception e) { ReportUnreadable(Key, plain, e.Message); }
+            catch (Exception e) { ReportUnreadable(Key, plain, JsonErrors.Describe(e)); }
         }
 
         string scrambled = Prefs.GetString(Key + EncryptedPostfix, "");
@@ -56,7 +56,7 @@ public static partial class Persistence
         try { return JsonContract.Deserialize<T>(XOREncryption.Decrypt(scrambled, key)); }
         catch (Exception e)
         {
-            ReportUnreadable(Key + EncryptedPostfix, scrambled, e.Message);
+            ReportUnreadable(Key + EncryptedPostfix, scrambled, JsonErrors.Describe(e));
             return defaultValue;
         }
     }

@@ -111,6 +111,26 @@ public class JsonContractTests
         Assert.Equal("n", read.Name);
     }
 
+    // Stored values include per-install keys: a reader's line says where and why, never what was stored.
+    [Theory]
+    [InlineData("""{"Id":"k3y-of-the-install"}""", "k3y-of-the-install", "'Id'")]
+    [InlineData("""{"Id":99999999999999}""", "99999999999999", "'Id'")]
+    [InlineData("""{"Kind":"SecretKind"}""", "SecretKind", "'Kind'")]
+    [InlineData("""{"Counts":{"a":"s3cr3t"}}""", "s3cr3t", "'Counts.a'")]
+    [InlineData("""{"Whole":"s3cr3t"}""", "s3cr3t", "'Whole'")]
+    [InlineData("""{"Items":["s3cr3t"]}""", "s3cr3t", "'Items[0]'")]
+    [InlineData("""{"Name":s3cr3t}""", "s3cr3t", "'Name'")]
+    [InlineData("""{"Name":"s3cr3t""", "s3cr3t", "'Name'")]
+    public void A_read_error_names_the_key_and_the_reason_but_never_the_value(string json, string value, string where)
+    {
+        Assert.False(JsonContract.TryDeserialize<Record>(json, out _, out var error));
+        Assert.Contains(where, error);
+        Assert.DoesNotContain(value, error);
+        using var log = Log.Capture();
+        Assert.Null(JsonContract.FromPlainJson<Record>(json));
+        Assert.DoesNotContain(value, Assert.Single(log.Warnings).Message);
+    }
+
     // Every row carries a label: rows are told apart by their values, and two mutations that happen to give the
     // same text would otherwise be folded into one by the runner and silently not run.
     public static IEnumerable<object[]> Garbage()

@@ -300,6 +300,19 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AMistypedEntryIsNamedInTheLineButItsValueIsNot()
+    {
+        const string installKey = "0e4f7c2a-5d1b-4f3e-9a8c-2b6d1e0f9a7b";
+        File.WriteAllText(PrefsPath, """{"ints":{"MB280XGHJ":"KEY"}}""".Replace("KEY", installKey));
+        using var log = Log.Capture();
+        Open().Dispose();
+        var line = Assert.Single(log.Errors).Message;
+        Assert.Contains("'ints.MB280XGHJ'", line);
+        Assert.DoesNotContain(installKey, line);
+        Assert.Contains(installKey, File.ReadAllText(m_folder.File("prefs.json.corrupt-20261226T070000Z")));
+    }
+
+    [Fact]
     public void RandomBytesAreMovedAsideAndASecondCorruptionKeepsTheFirstCopy()
     {
         var random = new Random(1234);
