@@ -12,7 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var console = new TextLogSink(Console.Out);
+        var console = TextLogSink.ForConsole();
         Log.AddProcessSink(console);
         try
         {
@@ -31,7 +31,7 @@ public static class Program
             if (data == null) return DataFolderInUseExitCode;
             host.Context.SetService(data.Preferences);
             Log.Info($"Data folder: {dataFolder}");
-            if (!host.Open()) return 1;
+            if (!host.Open()) return RaylibHost.NoWindowExitCode;
             host.Context.SetService<IAnalyticsSink>(JsonLinesAnalyticsSink.InFolder(dataFolder));
             if (appOptions.Gallery) OpenGallery(host.Context, appOptions);
             else KorvaneScenes.Start(host.Context);

@@ -20,7 +20,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default device; false (and silent play) when there is none.</summary>
     public bool Open()
     {
+        // A missing device is reported below in one line of ours, not by ALSA's and raylib's own printers.
+        AlsaErrors.Silence();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.InitAudioDevice();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (!IsAvailable) Log.Warning("No audio device: the game plays silently.");
         return IsAvailable;

@@ -10,8 +10,18 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost : HostBase
 {
+    /// <summary>No window could be opened (no display, or one that does not answer).</summary>
+    public const int NoWindowExitCode = 1;
+    /// <summary>The run ended but the screenshot it was asked for could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 4;
+    /// <summary>Frames drawn after the quit file is seen: input sent before it was made is polled and stepped by then.</summary>
+    public const int FramesAfterQuitFile = 10;
+
     private readonly RaylibHostOptions m_options;
     private bool m_windowOpen;
+    private bool m_screenshotFailed;
+    private X11.X11Connection? m_x11;
+    private X11.RawButtonEvents? m_rawButtons;
 
     public RaylibHost(RaylibHostOptions options) : base(options)
     {
@@ -40,11 +50,12 @@ public sealed class RaylibHost : HostBase
     public bool Open()
     {
         if (m_windowOpen) return true;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // raylib crashes inside its window set-up when the display does not answer: connect first, refuse with a line.
+        m_x11?.Dispose();
+        m_x11 = X11.X11Connection.Open(out string? problem);
+        if (problem != null)
         {
-            // raylib crashes inside its window set-up when there is no display to connect to: refuse first.
-            Log.Error("Could not open a window: no display (DISPLAY is unset; run under Xvfb or a desktop session)");
+            Log.Error($"Could not open a window: {problem}");
             return false;
         }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -62,18 +73,23 @@ public sealed class RaylibHost : HostBase
         Raylib_cs.Raylib.SetTargetFPS(m_options.TargetFrameRate);
         Renderer.LoadFont(FontLocator.Find());
         Audio.Open();
+        if (m_x11 != null) m_rawButtons = X11.RawButtonEvents.Listen(m_x11);
         return true;
     }
 
     /// <summary>Runs frames until the window closes or the frame limit is reached. Returns the exit code.</summary>
     public int Run()
     {
-        if (!Open()) return 1;
+        if (!Open()) return NoWindowExitCode;
+        int? quitFileFrame = null;
         while (true)
         {
+            if (quitFileFrame == null && m_options.QuitFilePath != null && File.Exists(m_options.QuitFilePath))
+                quitFileFrame = FrameCount + FramesAfterQuitFile;
             // A quit asked for during a frame ends the run after one more, so a requested screenshot still shows it.
             bool last = Raylib_cs.Raylib.WindowShouldClose() || AppServices.IsQuitRequested
-                        || (m_options.FrameLimit is int limit && FrameCount + 1 >= limit);
+                        || (m_options.FrameLimit is int limit && FrameCount + 1 >= limit)
+                        || (quitFileFrame is int end && FrameCount + 1 >= end);
             RunFrame(capture: last ? m_options.ScreenshotPath : null);
             if (FrameCount == 1)
                 Log.Info($"Window ready: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, " +
@@ -81,9 +97,13 @@ public sealed class RaylibHost : HostBase
                          $"audio {(Audio.IsAvailable ? "on" : "off")}");
             if (last) break;
         }
-        string reason = AppServices.IsQuitRequested ? "quit" : Raylib_cs.Raylib.WindowShouldClose() ? "window closed" : "frame limit";
+        string reason = AppServices.IsQuitRequested ? "quit"
+            : Raylib_cs.Raylib.WindowShouldClose() ? "window closed"
+            : quitFileFrame != null ? "quit file"
+            : "frame limit";
         Log.Info($"Run ended after {FrameCount} frames ({reason})");
-        return 0;
+        // A smoke run that asked for a picture and got none has failed, whatever it drew.
+        return m_screenshotFailed ? ScreenshotFailedExitCode : 0;
     }
 
     private void RunFrame(string? capture)
@@ -125,7 +145,16 @@ public sealed class RaylibHost : HostBase
             position = Raylib_cs.Raylib.GetTouchPosition(0);
             held = true;
         }
-        input.SetPointer(position, held);
+        // raylib keeps one button state a frame and loses a tap inside one; the X server's raw events keep
+        // every press and release. Either may see a change a frame before the other: a change the input has
+        // already heard is not heard again, so both can be fed.
+        var taps = m_rawButtons?.Drain();
+        if (taps is { Count: > 0 } && Raylib_cs.Raylib.IsCursorOnScreen())
+        {
+            foreach (bool pressed in taps) input.ReportPointer(pressed);
+            input.MovePointer(position);
+        }
+        else input.SetPointer(position, held);
         float wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
         foreach (var (key, raylibKeys) in KeyMap.Keys)
@@ -146,10 +175,15 @@ public sealed class RaylibHost : HostBase
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             if (Raylib_cs.Raylib.ExportImage(image, path)) Log.Info($"Screenshot written: {path}");
-            else Log.Error($"Could not write the screenshot '{path}'");
+            else
+            {
+                m_screenshotFailed = true;
+                Log.Error($"Could not write the screenshot '{path}'");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            m_screenshotFailed = true;
             Log.Error($"Could not write the screenshot '{path}': {e.Message}");
         }
         finally
@@ -159,6 +193,18 @@ public sealed class RaylibHost : HostBase
     }
 
     protected override void DisposeHost()
+    {
+        m_rawButtons?.Dispose();
+        m_rawButtons = null;
+        try { CloseWindow(); }
+        finally
+        {
+            m_x11?.Dispose();
+            m_x11 = null;
+        }
+    }
+
+    private void CloseWindow()
     {
         if (!m_windowOpen) return;
         Renderer.Dispose();

@@ -4,7 +4,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// How the window host runs: window size, and the smoke-run switches that let scripts and tests drive a
-/// real window (stop after a number of frames, write the last frame to an image file).
+/// real window (stop after a number of frames or when asked through a file, write the last frame to an image file).
 /// </summary>
 public sealed class RaylibHostOptions : HostOptions
 {
@@ -18,7 +18,14 @@ public sealed class RaylibHostOptions : HostOptions
     public string? ScreenshotPath { get; init; }
 
     /// <summary>
-    /// Reads the host's own switches (--frames N, --screenshot PATH, --size WxH) and ignores the rest, which
+    /// When a file appears at this absolute path the run ends a few frames later (see
+    /// <see cref="RaylibHost.FramesAfterQuitFile"/>): a script or test that has done its part ends the run then,
+    /// instead of guessing a number of frames.
+    /// </summary>
+    public string? QuitFilePath { get; init; }
+
+    /// <summary>
+    /// Reads the host's own switches (--frames N, --screenshot PATH, --quit-file PATH, --size WxH) and ignores the rest, which
     /// belong to the app. Returns null and sets <paramref name="error"/> when a value is malformed.
     /// </summary>
     public static RaylibHostOptions? FromArgs(IReadOnlyList<string> args, string title, out string? error)
@@ -26,7 +33,7 @@ public sealed class RaylibHostOptions : HostOptions
         error = null;
         int width = DefaultWidth, height = DefaultHeight;
         int? frames = null;
-        string? screenshot = null;
+        string? screenshot = null, quitFile = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -60,6 +67,17 @@ public sealed class RaylibHostOptions : HostOptions
                     screenshot = Path.GetFullPath(v);
                     break;
                 }
+                case "--quit-file":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = "--quit-file needs a file path";
+                        return null;
+                    }
+                    quitFile = Path.GetFullPath(v);
+                    break;
+                }
                 case "--size":
                 {
                     string? v = Value();
@@ -72,7 +90,7 @@ public sealed class RaylibHostOptions : HostOptions
                 }
             }
         }
-        return new RaylibHostOptions { Title = title, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = screenshot };
+        return new RaylibHostOptions { Title = title, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = screenshot, QuitFilePath = quitFile };
     }
 
     public static bool TryParseSize(string? text, out int width, out int height)

@@ -42,11 +42,24 @@ public sealed class MemoryLogSink : ILogSink, IDisposable
     }
 }
 
-/// <summary>Writes "[level] message" lines to a text writer (the console for the app).</summary>
+/// <summary>
+/// Writes "[level] message" lines to text writers: info lines to one, warnings and errors to the other when
+/// given (the app's stdout and stderr, so a script can tell problems from progress).
+/// </summary>
 public sealed class TextLogSink : ILogSink
 {
     private readonly TextWriter m_writer;
-    public TextLogSink(TextWriter writer) { m_writer = writer; }
+    private readonly TextWriter m_problems;
+
+    public TextLogSink(TextWriter writer, TextWriter? problems = null)
+    {
+        m_writer = writer;
+        m_problems = problems ?? writer;
+    }
+
+    /// <summary>The console: info on stdout, warnings and errors on stderr.</summary>
+    public static TextLogSink ForConsole() => new(Console.Out, Console.Error);
+
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     public void Write(in LogEntry entry)
@@ -54,10 +67,11 @@ public sealed class TextLogSink : ILogSink
         if (entry.Level < MinimumLevel) return;
         string level = entry.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
         string ctx = entry.Context != null ? $" ({entry.Context.Name})" : "";
-        lock (m_writer)
+        var writer = entry.Level == LogLevel.Info ? m_writer : m_problems;
+        lock (writer)
         {
-            m_writer.WriteLine($"[{level}] {entry.Message}{ctx}");
-            if (entry.Exception != null) m_writer.WriteLine(entry.Exception);
+            writer.WriteLine($"[{level}] {entry.Message}{ctx}");
+            if (entry.Exception != null) writer.WriteLine(entry.Exception);
         }
     }
 }

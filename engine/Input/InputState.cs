@@ -16,13 +16,19 @@ public enum Key
 /// <summary>
 /// Raw pointer and keyboard state for the current frame. The host writes the live state; the frame loop
 /// derives the pressed/released edges at the start of each frame. Positions are window pixels, y down.
+/// Pointer presses and releases are kept in the order they came and handed to the frames one at a time, so a
+/// tap that is pressed and released between two frames still gives a press in one frame and a release in the next.
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>More changes than this waiting for frames (a world that stopped stepping) collapse to the latest state.</summary>
+    private const int MaxWaitingPointerChanges = 16;
+
     private readonly HashSet<Key> m_live = new();
     private readonly HashSet<Key> m_held = new();
     private readonly HashSet<Key> m_previous = new();
-    private bool m_livePointer;
+    private readonly Queue<bool> m_pointerChanges = new();
+    private bool m_reportedPointer;
     private Vector2 m_livePosition;
 
     public Vector2 PointerPosition { get; private set; }
@@ -37,7 +43,23 @@ public sealed class InputState
     public void SetPointer(Vector2 windowPosition, bool held)
     {
         m_livePosition = windowPosition;
-        m_livePointer = held;
+        ReportPointer(held);
+    }
+
+    /// <summary>
+    /// A press (true) or release (false) of the pointer as the platform saw it; reporting the state it is
+    /// already in changes nothing. Each change reaches the game in a frame of its own, in order.
+    /// </summary>
+    public void ReportPointer(bool held)
+    {
+        if (held == m_reportedPointer) return;
+        m_reportedPointer = held;
+        if (m_pointerChanges.Count >= MaxWaitingPointerChanges)
+        {
+            m_pointerChanges.Clear();
+            if (held == PointerHeld) return;
+        }
+        m_pointerChanges.Enqueue(held);
     }
 
     public void MovePointer(Vector2 windowPosition) => m_livePosition = windowPosition;
@@ -73,9 +95,10 @@ public sealed class InputState
         m_held.Clear();
         foreach (var k in m_live) m_held.Add(k);
 
-        PointerPressedThisFrame = m_livePointer && !PointerHeld;
-        PointerReleasedThisFrame = !m_livePointer && PointerHeld;
-        PointerHeld = m_livePointer;
+        bool held = m_pointerChanges.Count > 0 ? m_pointerChanges.Dequeue() : PointerHeld;
+        PointerPressedThisFrame = held && !PointerHeld;
+        PointerReleasedThisFrame = !held && PointerHeld;
+        PointerHeld = held;
         PointerPosition = m_livePosition;
         ScrollDelta = m_liveScroll;
         m_liveScroll = 0;

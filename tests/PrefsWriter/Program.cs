@@ -4,7 +4,7 @@ using Engine;
 // app does (or, with --no-lock, skips the lock as two copies did before it existed) and then writes preferences
 // as fast as it can until it is killed. Storage tests start it twice on one folder.
 //   Korvane.PrefsWriter --data-dir DIR [--no-lock]
-var console = new TextLogSink(Console.Out);
+var console = TextLogSink.ForConsole();
 Log.AddSink(console);
 
 int dirAt = Array.IndexOf(args, DataFolder.ArgumentName);

@@ -18,9 +18,7 @@ public sealed class AdsPageTests
     [WindowFact(needsXdotool: true)]
     public void A_rewarded_request_covers_the_window_with_the_ad_card()
     {
-        // 15 s of frames: time for the first loads, the clicks and the card; the card is still up at the end.
-        using var run = AppRun.Start(m_display, "--ads-page", "--frames", "900",
-            "--screenshot", "{dir}/ads.png", "--data-dir", "{dir}/data");
+        using var run = AppRun.Start(m_display, "--ads-page", "--screenshot", "{dir}/ads.png", "--data-dir", "{dir}/data");
         Assert.True(run.WaitForLine("Mediation SDK is initialized", TimeSpan.FromSeconds(60)), "the ad network never started:\n" + run.Output);
         string window = Xdotool.WindowOf(m_display, run.ProcessId);
         int w = RaylibHostOptions.DefaultWidth, h = RaylibHostOptions.DefaultHeight;
@@ -34,7 +32,8 @@ public sealed class AdsPageTests
         }
         Assert.True(displayed, "no ad was displayed:\n" + run.Output);
 
-        Assert.Equal(0, run.WaitForExit());
+        // Ended while the card is up: its countdown runs for seconds more.
+        Assert.Equal(0, run.Finish());
         var image = PngImage.Load(Path.Combine(run.Folder, "ads.png"));
         // The card's art area covers the page's buttons; its top band, above the card's texts, is plain colour.
         var art = LocalAdLook.Layout["Art"];

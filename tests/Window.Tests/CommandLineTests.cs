@@ -5,8 +5,13 @@ using Window.Tests.Infrastructure;
 namespace Window.Tests;
 
 /// <summary>The smoke switches scripts and CI rely on: good values are taken, bad ones are refused with a reason.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class CommandLineTests
 {
+    private readonly TestDisplay m_display;
+
+    public CommandLineTests(TestDisplay display) { m_display = display; }
+
     [Theory]
     [InlineData("", 540, 960, null, null)]
     [InlineData("--frames 90", 540, 960, 90, null)]
@@ -63,16 +68,31 @@ public sealed class CommandLineTests
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
-    [Theory]
-    [InlineData("--frames 5", 1, "Could not open a window")]         // no display: a clear line, no native crash
-    [InlineData("--frames 0", 2, "--frames")]                       // bad switches are refused before any window
-    [InlineData("--size 10x10 --gallery", 2, "--size")]
-    public void The_app_fails_cleanly_with_an_exit_code_and_a_reason(string line, int exitCode, string message)
+    // A display name no X server answers on: a stale value or a typo.
+    private static readonly string s_deadDisplay = DeadDisplay();
+
+    private static string DeadDisplay()
     {
-        using var run = AppRun.Start(null, [.. Split(line), "--data-dir", "{dir}/data"]);
+        int n = 4242;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
+        return ":" + n;
+    }
+
+    [Theory]
+    [InlineData(null, "--frames 5", 1, "Could not open a window: no display")]   // no display: a clear line, no native crash
+    [InlineData("dead", "--frames 5", 1, "does not answer")]                      // one that does not answer: no segmentation fault
+    [InlineData(null, "--frames 0", 2, "--frames")]                               // bad switches are refused before any window
+    [InlineData(null, "--size 10x10 --gallery", 2, "--size")]
+    public void The_app_fails_cleanly_with_an_exit_code_and_a_reason(string? display, string line, int exitCode, string message)
+    {
+        using var run = AppRun.StartOn(display == "dead" ? s_deadDisplay : null, [.. Split(line), "--data-dir", "{dir}/data"]);
         Assert.Equal(exitCode, run.WaitForExit());
-        Assert.Contains("[error]", run.Output);
-        Assert.Contains(message, run.Output);
+        // The reason is one error line on stderr, naming what failed; progress lines stay on stdout.
+        var error = Assert.Single(run.ErrorOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("[error]", error);
+        Assert.Contains(message, error);
+        if (display != null) Assert.Contains($"'{s_deadDisplay}'", error);
+        Assert.DoesNotContain("[error]", run.Output.Replace(error, ""));
     }
 
     [Theory]
@@ -97,5 +117,15 @@ public sealed class CommandLineTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        // Below a regular file no folder can be made, whoever runs the test.
+        string unwritable = Path.Combine(AppRun.AppDll, "shot.png");
+        using var run = AppRun.Start(m_display, "--gallery", "--frames", "3", "--screenshot", unwritable, "--data-dir", "{dir}/data");
+        Assert.Equal(RaylibHost.ScreenshotFailedExitCode, run.WaitForExit());
+        Assert.Contains($"[error] Could not write the screenshot '{unwritable}'", run.ErrorOutput);
     }
 }

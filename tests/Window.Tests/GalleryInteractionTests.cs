@@ -16,18 +16,18 @@ public sealed class GalleryInteractionTests
 
     public GalleryInteractionTests(TestDisplay display) { m_display = display; }
 
-    [WindowFact(needsXdotool: true)]
-    public void Clicking_a_switch_turns_it_on()
+    [WindowTheory(needsXdotool: true)]
+    [InlineData(true)]
+    [InlineData(false)] // pressed and released inside one frame, as a touchpad tap is
+    public void Clicking_a_switch_turns_it_on(bool held)
     {
-        // Plenty of frames: the click lands early, the last frame is written well after it.
-        using var run = AppRun.Start(m_display, "--gallery", "--frames", "200",
-            "--screenshot", "{dir}/clicked.png", "--data-dir", "{dir}/data");
+        using var run = AppRun.Start(m_display, "--gallery", "--screenshot", "{dir}/clicked.png", "--data-dir", "{dir}/data");
         string window = run.WaitForWindow(m_display);
         int w = RaylibHostOptions.DefaultWidth, h = RaylibHostOptions.DefaultHeight;
         var toggle = GalleryLayout.Kit.WindowRect("Music switch", w, h);
-        Xdotool.Click(m_display, window, (int)toggle.Center.X, (int)toggle.Center.Y);
+        Xdotool.Click(m_display, window, (int)toggle.Center.X, (int)toggle.Center.Y, held);
 
-        Assert.Equal(0, run.WaitForExit());
+        Assert.Equal(0, run.Finish());
         var image = PngImage.Load(Path.Combine(run.Folder, "clicked.png"));
         var middle = ScreenLayout.ToWindow(GalleryScreenshotTests.SwitchMiddle(GalleryLayout.Kit["Music switch"]), w, h);
         var mean = image.Mean((int)MathF.Round(middle.X), (int)MathF.Round(middle.Y), Math.Max(1, (int)middle.Width), Math.Max(1, (int)middle.Height));
@@ -37,13 +37,12 @@ public sealed class GalleryInteractionTests
     [WindowFact(needsXdotool: true)]
     public void Resizing_the_window_relayouts_the_gallery()
     {
-        using var run = AppRun.Start(m_display, "--gallery", "--frames", "200",
-            "--screenshot", "{dir}/resized.png", "--data-dir", "{dir}/data");
+        using var run = AppRun.Start(m_display, "--gallery", "--screenshot", "{dir}/resized.png", "--data-dir", "{dir}/data");
         string window = run.WaitForWindow(m_display);
         const int width = 720, height = 600; // landscape-ish: the canvas shrinks and gets bars at the sides
-        Xdotool.Run(m_display, "windowsize", window, width.ToString(), height.ToString());
+        Xdotool.Run(m_display, "windowsize", "--sync", window, width.ToString(), height.ToString());
 
-        Assert.Equal(0, run.WaitForExit());
+        Assert.Equal(0, run.Finish());
         var image = PngImage.Load(Path.Combine(run.Folder, "resized.png"));
         Assert.Equal((width, height), (image.Width, image.Height));
         var canvas = ScreenLayout.ToWindow(GalleryLayout.FullCanvas, width, height);
@@ -59,9 +58,8 @@ public sealed class GalleryInteractionTests
     [WindowFact(needsXdotool: true)]
     public void Escape_closes_the_gallery_and_the_last_frame_is_still_written()
     {
-        // Far more frames than the test needs: only the key can end this run in time.
-        using var run = AppRun.Start(m_display, "--gallery", "--frames", "100000",
-            "--screenshot", "{dir}/closed.png", "--data-dir", "{dir}/data");
+        // No frame limit and no quit file: only the key can end this run.
+        using var run = AppRun.Start(m_display, "--gallery", "--screenshot", "{dir}/closed.png", "--data-dir", "{dir}/data");
         string window = run.WaitForWindow(m_display);
         Xdotool.Key(m_display, window, "Escape");
 
@@ -73,9 +71,9 @@ public sealed class GalleryInteractionTests
     [WindowFact(needsXdotool: true)]
     public void Losing_and_regaining_focus_pauses_and_resumes_the_app()
     {
-        using var first = AppRun.Start(m_display, "--gallery", "--frames", "100000", "--data-dir", "{dir}/data");
+        using var first = AppRun.Start(m_display, "--gallery", "--data-dir", "{dir}/data");
         string firstWindow = first.WaitForWindow(m_display, "the first window");
-        using var second = AppRun.Start(m_display, "--gallery", "--frames", "100000", "--data-dir", "{dir}/data");
+        using var second = AppRun.Start(m_display, "--gallery", "--data-dir", "{dir}/data");
         string secondWindow = second.WaitForWindow(m_display, "the second window");
 
         Xdotool.Focus(m_display, secondWindow);
@@ -95,8 +93,7 @@ public sealed class GalleryInteractionTests
     [InlineData("key 2, key Escape", "kit")]
     public void Gallery_pages_follow_buttons_and_keys(string steps, string expectedPage)
     {
-        using var run = AppRun.Start(m_display, "--gallery", "--frames", "240",
-            "--screenshot", "{dir}/page.png", "--data-dir", "{dir}/data");
+        using var run = AppRun.Start(m_display, "--gallery", "--screenshot", "{dir}/page.png", "--data-dir", "{dir}/data");
         string window = run.WaitForWindow(m_display);
         int w = RaylibHostOptions.DefaultWidth, h = RaylibHostOptions.DefaultHeight;
         foreach (var step in steps.Split(", "))
@@ -110,9 +107,9 @@ public sealed class GalleryInteractionTests
             }
         }
 
-        Assert.Equal(0, run.WaitForExit());
+        Assert.Equal(0, run.Finish());
         // Escape on the shell page goes back; it must not close the gallery.
-        Assert.Contains("(frame limit)", run.Output);
+        Assert.Contains("(quit file)", run.Output);
         Assert.DoesNotContain("[error]", run.Output);
         var image = PngImage.Load(Path.Combine(run.Folder, "page.png"));
         var probe = ScreenLayout.ToWindow(s_pageProbe, w, h);

@@ -36,6 +36,17 @@ public sealed class GalleryScreenshotTests
 
     [WindowTheory]
     [MemberData(nameof(Sizes))]
+    public void A_normal_start_prints_no_error_and_no_audio_library_noise(int width, int height)
+    {
+        var shot = GalleryShot.Take(m_display, width, height);
+        // Without a sound card the one line about it is ours; ALSA's and raylib's own printers stay quiet.
+        Assert.DoesNotContain("ALSA lib", shot.Output);
+        Assert.DoesNotContain("WARNING: AUDIO", shot.Output);
+        Assert.All(shot.ErrorOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.StartsWith("[warning]", line));
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Sizes))]
     public void Screenshot_has_the_window_size_and_is_not_blank(int width, int height)
     {
         var image = Shot(width, height);

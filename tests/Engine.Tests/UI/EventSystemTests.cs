@@ -117,6 +117,32 @@ public class EventSystemTests
         _ = outside;
     }
 
+    // d and u press and release the pointer, | runs a frame. Taps shorter than a frame (touchpads send them)
+    // must still reach the widget as a press, a release and a click.
+    [Theory]
+    [InlineData("d|u|", 1)]        // held across a frame
+    [InlineData("du|", 1)]         // pressed and released between two frames
+    [InlineData("dudu|", 2)]       // a double tap between two frames
+    [InlineData("d|ud|u|", 2)]     // released and pressed again between two frames
+    [InlineData("du", 1)]          // waits for the frames to come
+    public void EveryPressAndReleaseGetsAFrameOfItsOwn(string script, int clicks)
+    {
+        using var f = new Fixture();
+        var w = UIFactory.CreateImage("W", f.Canvas.Transform, Color.White, size: new Vector2(200, 200)).GameObject.AddComponent<ClickLog>();
+        f.Host.PointerMove(Centre);
+        f.Host.RunFrame();
+        foreach (char c in script)
+        {
+            if (c == 'd') f.Host.PointerDown(Centre);
+            else if (c == 'u') f.Host.PointerUp(Centre);
+            else f.Host.RunFrame();
+        }
+        f.Host.RunFrames(4);
+
+        Assert.Equal(Enumerable.Repeat(new[] { "Down", "Up", "Click" }, clicks).SelectMany(e => e), w.Events);
+        Assert.False(f.Host.Input.PointerHeld);
+    }
+
     [Theory]
     [InlineData(4f, false)]   // 8 canvas units: below the threshold
     [InlineData(6f, true)]    // 12 canvas units: a drag

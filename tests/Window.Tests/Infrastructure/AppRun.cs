@@ -10,9 +10,11 @@ namespace Window.Tests.Infrastructure;
 public sealed class AppRun : IDisposable
 {
     private static readonly TimeSpan s_exitGuard = TimeSpan.FromSeconds(90);
+    private const string QuitFileName = "quit";
 
     private readonly Process m_process;
     private readonly StringBuilder m_output = new();
+    private readonly StringBuilder m_errors = new();
     private readonly List<(string fragment, TaskCompletionSource<bool> seen)> m_waits = new();
 
     private AppRun(Process process, string folder)
@@ -26,9 +28,16 @@ public sealed class AppRun : IDisposable
 
     public int ProcessId => m_process.Id;
 
+    /// <summary>Every line the app printed, stdout and stderr together.</summary>
     public string Output
     {
         get { lock (m_output) return m_output.ToString(); }
+    }
+
+    /// <summary>The lines the app printed on stderr.</summary>
+    public string ErrorOutput
+    {
+        get { lock (m_output) return m_errors.ToString(); }
     }
 
     public static string AppDll
@@ -43,9 +52,13 @@ public sealed class AppRun : IDisposable
 
     /// <summary>
     /// Starts the app with the arguments; {dir} in an argument stands for <see cref="Folder"/>. Without a
-    /// display the app runs with DISPLAY removed, as on a machine with no screen.
+    /// display the app runs with DISPLAY removed, as on a machine with no screen. Every run watches a quit file,
+    /// so a test ends it with <see cref="Finish"/> as soon as its part is done.
     /// </summary>
-    public static AppRun Start(TestDisplay? display, params string[] args)
+    public static AppRun Start(TestDisplay? display, params string[] args) => StartOn(display?.Display, args);
+
+    /// <summary>Starts the app with DISPLAY set to that value (removed when null), whether a server answers there or not.</summary>
+    public static AppRun StartOn(string? displayName, params string[] args)
     {
         string folder = Path.Combine(Path.GetTempPath(), "korvane-window-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
@@ -59,7 +72,9 @@ public sealed class AppRun : IDisposable
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(AppDll);
         foreach (var a in args) start.ArgumentList.Add(a.Replace("{dir}", folder));
-        if (display != null) start.Environment["DISPLAY"] = display.Display;
+        start.ArgumentList.Add("--quit-file");
+        start.ArgumentList.Add(Path.Combine(folder, QuitFileName));
+        if (displayName != null) start.Environment["DISPLAY"] = displayName;
         else
         {
             start.Environment.Remove("DISPLAY");
@@ -68,7 +83,7 @@ public sealed class AppRun : IDisposable
         var process = Process.Start(start) ?? throw new InvalidOperationException("the app did not start");
         var run = new AppRun(process, folder);
         process.OutputDataReceived += (_, e) => run.OnLine(e.Data);
-        process.ErrorDataReceived += (_, e) => run.OnLine(e.Data);
+        process.ErrorDataReceived += (_, e) => run.OnLine(e.Data, error: true);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return run;
@@ -83,12 +98,13 @@ public sealed class AppRun : IDisposable
         return "dotnet";
     }
 
-    private void OnLine(string? line)
+    private void OnLine(string? line, bool error = false)
     {
         if (line == null) return;
         lock (m_output)
         {
             m_output.AppendLine(line);
+            if (error) m_errors.AppendLine(line);
             foreach (var (fragment, seen) in m_waits)
                 if (line.Contains(fragment, StringComparison.Ordinal)) seen.TrySetResult(true);
         }
@@ -114,6 +130,13 @@ public sealed class AppRun : IDisposable
     {
         Assert.True(WaitForLine("Window ready", TimeSpan.FromSeconds(60)), $"{which} never came up:\n" + Output);
         return Xdotool.WindowOf(display, ProcessId);
+    }
+
+    /// <summary>Asks the app to end (it draws a few more frames, the last one goes to its screenshot) and returns its exit code.</summary>
+    public int Finish()
+    {
+        File.WriteAllText(Path.Combine(Folder, QuitFileName), "");
+        return WaitForExit();
     }
 
     /// <summary>Waits for the app to end by itself and returns its exit code; a hung app is killed and reported.</summary>

@@ -1,7 +1,7 @@
 namespace Window.Tests.Infrastructure;
 
 /// <summary>One finished gallery run at a window size: exit code, console output and the last frame.</summary>
-public sealed record GalleryShot(int ExitCode, string Output, PngImage? Image, string ScreenshotPath)
+public sealed record GalleryShot(int ExitCode, string Output, string ErrorOutput, PngImage? Image, string ScreenshotPath)
 {
     /// <summary>The sizes the screenshot checks look at; their runs start together to save time.</summary>
     public static readonly (int width, int height)[] StandardSizes = { (540, 960), (450, 800), (960, 540) };
@@ -24,11 +24,12 @@ public sealed record GalleryShot(int ExitCode, string Output, PngImage? Image, s
 
     private static GalleryShot Run(TestDisplay display, int width, int height)
     {
-        using var run = AppRun.Start(display, "--gallery", "--frames", "90", "--size", $"{width}x{height}",
+        using var run = AppRun.Start(display, "--gallery", "--size", $"{width}x{height}",
             "--screenshot", "{dir}/gallery.png", "--data-dir", "{dir}/data");
-        int code = run.WaitForExit();
+        // The gallery is built before its first frame: the shot is taken as soon as the window is up.
+        int code = run.WaitForLine("Window ready", TimeSpan.FromSeconds(60)) ? run.Finish() : run.WaitForExit();
         string path = Path.Combine(run.Folder, "gallery.png");
         var image = File.Exists(path) ? PngImage.Load(path) : null;
-        return new GalleryShot(code, run.Output, image, path);
+        return new GalleryShot(code, run.Output, run.ErrorOutput, image, path);
     }
 }

@@ -41,13 +41,15 @@ public static class Xdotool
     }
 
     /// <summary>
-    /// Presses and releases the left button at a point in window pixels. The button is held for a while
-    /// (xdotool waits, not the test): raylib reads button state once a frame, so a press and release inside
-    /// one frame would go unseen.
+    /// Presses and releases the left button at a point in window pixels: held for a few frames (xdotool waits,
+    /// not the test), or with <paramref name="hold"/> false pressed and released at once, as a touchpad tap is,
+    /// so both fall inside one frame.
     /// </summary>
-    public static void Click(TestDisplay display, string window, int x, int y) =>
-        Run(display, "mousemove", "--window", window, x.ToString(), y.ToString(),
-            "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+    public static void Click(TestDisplay display, string window, int x, int y, bool hold = true)
+    {
+        if (hold) Run(display, "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+        else Run(display, "mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
+    }
 
     public static void Focus(TestDisplay display, string window) => Run(display, "windowfocus", "--sync", window);
 
