@@ -56,26 +56,17 @@ public sealed class RaylibHostOptions : HostOptions
                     break;
                 }
                 case "--screenshot":
-                {
-                    string? v = Value();
-                    if (string.IsNullOrWhiteSpace(v))
-                    {
-                        error = "--screenshot needs a file path";
-                        return null;
-                    }
-                    // raylib writes relative names into the working directory; make the path absolute here.
-                    screenshot = Path.GetFullPath(v);
-                    break;
-                }
                 case "--quit-file":
                 {
                     string? v = Value();
                     if (string.IsNullOrWhiteSpace(v))
                     {
-                        error = "--quit-file needs a file path";
+                        error = $"{arg} needs a file path";
                         return null;
                     }
-                    quitFile = Path.GetFullPath(v);
+                    // raylib writes relative names into the working directory; make paths absolute here.
+                    if (arg == "--screenshot") screenshot = Path.GetFullPath(v);
+                    else quitFile = Path.GetFullPath(v);
                     break;
                 }
                 case "--size":

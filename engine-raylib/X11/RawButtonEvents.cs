@@ -62,7 +62,7 @@ internal sealed class RawButtonEvents : IDisposable
         while (X11Native.XPending(m_display) > 0)
         {
             X11Native.XNextEvent(m_display, m_event);
-            var head = Marshal.PtrToStructure<X11Native.XGenericEventCookie>(m_event);
+            var head = Marshal.PtrToStructure<X11Native.XGenericEventHead>(m_event);
             if (head.Type != X11Native.GenericEvent || head.Extension != m_opcode) continue;
             if (X11Native.XGetEventData(m_display, m_event) == 0) continue;
             try
@@ -70,8 +70,8 @@ internal sealed class RawButtonEvents : IDisposable
                 var cookie = Marshal.PtrToStructure<X11Native.XGenericEventCookie>(m_event);
                 var raw = Marshal.PtrToStructure<X11Native.XIRawEventHead>(cookie.Data);
                 if (raw.Detail != LeftButton) continue;
-                if (cookie.EventType == X11Native.XIRawButtonPress) m_changes.Add(true);
-                else if (cookie.EventType == X11Native.XIRawButtonRelease) m_changes.Add(false);
+                if (cookie.Head.EventType == X11Native.XIRawButtonPress) m_changes.Add(true);
+                else if (cookie.Head.EventType == X11Native.XIRawButtonRelease) m_changes.Add(false);
             }
             finally { X11Native.XFreeEventData(m_display, m_event); }
         }

@@ -57,9 +57,9 @@ internal static class X11Native
         public nint Mask;
     }
 
-    /// <summary>The head of an extension event as XNextEvent leaves it in the XEvent buffer.</summary>
+    /// <summary>The fields every extension event starts with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    public struct XGenericEventCookie
+    public struct XGenericEventHead
     {
         public int Type;
         public nuint Serial;
@@ -67,20 +67,22 @@ internal static class X11Native
         public nint Display;
         public int Extension;
         public int EventType;
+    }
+
+    /// <summary>An extension event as XNextEvent leaves it in the XEvent buffer; XGetEventData fills in its data.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XGenericEventCookie
+    {
+        public XGenericEventHead Head;
         public uint Cookie;
         public nint Data;
     }
 
-    /// <summary>The head of an XIRawEvent, up to the button number.</summary>
+    /// <summary>The start of an XIRawEvent, up to the button number.</summary>
     [StructLayout(LayoutKind.Sequential)]
     public struct XIRawEventHead
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EventType;
+        public XGenericEventHead Head;
         public nuint Time;
         public int DeviceId;
         public int SourceId;

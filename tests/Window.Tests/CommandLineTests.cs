@@ -43,6 +43,7 @@ public sealed class CommandLineTests
     [InlineData("--size 0x960", "--size")]
     [InlineData("--size axb", "--size")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--quit-file", "--quit-file")]
     public void Bad_host_switches_are_refused_with_the_switch_named(string line, string named)
     {
         Assert.Null(RaylibHostOptions.FromArgs(Split(line), AppOptions.Title, out string? error));
