@@ -19,7 +19,7 @@ public class ConsentButtonTests
         if (ready) world.Start();
         var panel = UIFactory.CreateCanvas("Settings");
         panel.GameObject.SetActive(false);
-        var button = UIFactory.CreateButton("Consent", panel.Transform, Color.White, Vector2.Zero, new Vector2(400, 120), "Privacy");
+        var button = ConsentButton(panel);
         button.GameObject.AddComponent<UIUMPSettingsButton>();
 
         panel.GameObject.SetActive(true);
@@ -36,7 +36,7 @@ public class ConsentButtonTests
         world.Network.ConsentFlowError = new AdError(-1, "form unavailable", "", null);
         world.Start();
         var panel = UIFactory.CreateCanvas("Settings");
-        var button = UIFactory.CreateButton("Consent", panel.Transform, Color.White, Vector2.Zero, new Vector2(400, 120), "Privacy");
+        var button = ConsentButton(panel);
         button.GameObject.AddComponent<UIUMPSettingsButton>();
         for (int i = 0; i < 3; i++)
         {
@@ -50,4 +50,9 @@ public class ConsentButtonTests
         Assert.Equal(1, world.Network.ConsentFlowShown);
         Assert.Contains(world.Logs.Errors, e => e.Message.StartsWith("[Quintaro] ") && e.Message.Contains("form unavailable"));
     }
+
+    private static readonly ScreenLayout s_settings = new ScreenLayout().Add("Consent", 340, 900, 400, 120);
+
+    private static Button ConsentButton(Canvas panel) =>
+        new ScreenBuilder(panel.RectTransform!, s_settings).Button("Consent", new ButtonStyle(null, new TextStyle(40, Color.Black)), "Privacy");
 }

@@ -91,7 +91,8 @@ public class LocalAdNetworkTests
         using var _ = world;
         var gameCanvas = UIFactory.CreateCanvas("Game");
         int gameClicks = 0;
-        var gameButton = UIFactory.CreateButton("Play", gameCanvas.Transform, Color.White, Vector2.Zero, new Vector2(1080, 1920));
+        var gameButton = new ScreenBuilder(gameCanvas.RectTransform!, new ScreenLayout().Add("Play", 0, 0, 1080, 1920))
+            .Button("Play", new ButtonStyle(null, new TextStyle(40, Color.Black)), null);
         gameButton.OnClick.AddListener(() => gameClicks++);
         var spot = new Vector2(world.Host.Context.Screen.Width / 2f, 20); // on the backdrop, off the card
 

@@ -40,9 +40,9 @@ public class CanvasMappingTests
     {
         using var host = new HeadlessHost(width: width, height: height);
         var canvas = UIFactory.CreateCanvas();
-        var full = UIFactory.CreateImage("Full", canvas.Transform, Color.Gray);
+        var full = UITestKit.MakeImage("Full", canvas.Transform, Color.Gray);
         ((RectTransform)full.Transform).Stretch();
-        var corner = UIFactory.CreateImage("Corner", canvas.Transform, Color.Red, size: new Vector2(100, 100));
+        var corner = UITestKit.MakeImage("Corner", canvas.Transform, Color.Red, size: new Vector2(100, 100));
         var rt = (RectTransform)corner.Transform;
         rt.SetAnchors(Vector2.One, Vector2.One);
         rt.Pivot = Vector2.One;
@@ -61,8 +61,8 @@ public class CanvasMappingTests
     {
         using var host = new HeadlessHost();
         var canvas = UIFactory.CreateCanvas();
-        var image = UIFactory.CreateImage("Image", canvas.Transform, Color.White, new Vector2(100, 50));
-        var text = UIFactory.CreateText("Label", canvas.Transform, "Привет, мир", size: new Vector2(300, 100));
+        var image = UITestKit.MakeImage("Image", canvas.Transform, Color.White, new Vector2(100, 50));
+        var text = UITestKit.MakeText("Label", canvas.Transform, "Привет, мир", size: new Vector2(300, 100));
         var log = image.GameObject.AddComponent<PointerLog>();
         host.RunFrame();
         var beforeWindowRect = ((RectTransform)image.Transform).CanvasRect;

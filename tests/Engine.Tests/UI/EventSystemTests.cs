@@ -20,7 +20,7 @@ public class EventSystemTests
         /// <summary>An image with a pointer log; a centred 200 x 200 square unless told.</summary>
         public PointerLog Widget(string name, Transform? parent = null, Vector2 position = default, Vector2? size = null)
         {
-            var image = UIFactory.CreateImage(name, parent ?? Canvas.Transform, Color.White, position, size ?? new Vector2(200, 200));
+            var image = UITestKit.MakeImage(name, parent ?? Canvas.Transform, Color.White, position, size ?? new Vector2(200, 200));
             var log = image.GameObject.AddComponent<PointerLog>();
             log.Shared = Events;
             return log;
@@ -78,7 +78,7 @@ public class EventSystemTests
         using var f = new Fixture();
         var low = f.Widget("Low");
         var overlay = UIFactory.CreateCanvas("Overlay", sortOrder: 5);
-        var high = UIFactory.CreateImage("High", overlay.Transform, Color.Clear, size: new Vector2(50, 50));
+        var high = UITestKit.MakeImage("High", overlay.Transform, Color.Clear, size: new Vector2(50, 50));
         high.GameObject.AddComponent<PointerLog>().Shared = f.Events;
         f.Canvas.SortOrder = 10; // now the first canvas is on top
 
@@ -97,7 +97,7 @@ public class EventSystemTests
     public void ClickNeedsReleaseOverThePressedElement(float releaseOffsetPixels, bool clicks)
     {
         using var f = new Fixture();
-        var image = UIFactory.CreateImage("W", f.Canvas.Transform, Color.White, size: new Vector2(200, 200)); // 100 px wide
+        var image = UITestKit.MakeImage("W", f.Canvas.Transform, Color.White, size: new Vector2(200, 200)); // 100 px wide
         var w = image.GameObject.AddComponent<ClickLog>();
         var outside = f.Widget("Outside", position: new Vector2(0, -700));
 
@@ -128,7 +128,7 @@ public class EventSystemTests
     public void EveryPressAndReleaseGetsAFrameOfItsOwn(string script, int clicks)
     {
         using var f = new Fixture();
-        var w = UIFactory.CreateImage("W", f.Canvas.Transform, Color.White, size: new Vector2(200, 200)).GameObject.AddComponent<ClickLog>();
+        var w = UITestKit.MakeImage("W", f.Canvas.Transform, Color.White, size: new Vector2(200, 200)).GameObject.AddComponent<ClickLog>();
         f.Host.PointerMove(Centre);
         f.Host.RunFrame();
         foreach (char c in script)
@@ -189,7 +189,7 @@ public class EventSystemTests
     {
         using var f = new Fixture();
         var parent = f.Widget("Parent", size: new Vector2(600, 600));
-        var child = UIFactory.CreateImage("Child", parent.Transform, Color.White, size: new Vector2(100, 100)); // no handlers
+        var child = UITestKit.MakeImage("Child", parent.Transform, Color.White, size: new Vector2(100, 100)); // no handlers
 
         f.Host.PointerMove(Centre + new Vector2(100, 0)); // parent only
         f.Host.RunFrame();
@@ -246,7 +246,7 @@ public class EventSystemTests
     public void ButtonClicksOnlyWhileInteractableAndListenersComeAndGo()
     {
         using var f = new Fixture();
-        var button = UIFactory.CreateButton("B", f.Canvas.Transform, Color.White, Vector2.Zero, new Vector2(200, 100), "OK");
+        var button = UITestKit.MakeButton("B", f.Canvas.Transform, Color.White, Vector2.Zero, new Vector2(200, 100), "OK");
         int clicks = 0;
         void OnClick() => clicks++;
         button.OnClick.AddListener(OnClick);
@@ -269,7 +269,7 @@ public class EventSystemTests
     public void ButtonTintFollowsHoverAndPress()
     {
         using var f = new Fixture();
-        var button = UIFactory.CreateButton("B", f.Canvas.Transform, Color.White, Vector2.Zero, new Vector2(200, 100));
+        var button = UITestKit.MakeButton("B", f.Canvas.Transform, Color.White, Vector2.Zero, new Vector2(200, 100));
         var image = (Image)button.TargetGraphic!;
         f.Host.RunFrame();
         Assert.Equal(button.NormalColor, image.StateTint);

@@ -58,7 +58,7 @@ public class ImageGeometryTests
     {
         using var host = new HeadlessHost();
         var canvas = UIFactory.CreateCanvas();
-        var image = UIFactory.CreateImage("Cooldown", canvas.Transform, Color.White, size: new Vector2(100, 100));
+        var image = UITestKit.MakeImage("Cooldown", canvas.Transform, Color.White, size: new Vector2(100, 100));
         image.Type = Image.ImageType.Filled;
         image.FillMethod = Image.FillMethods.Radial360;
         image.FillOrigin = (int)Image.Origin360.Top;
@@ -120,7 +120,7 @@ public class ImageGeometryTests
     {
         using var host = new HeadlessHost();
         var canvas = UIFactory.CreateCanvas();
-        var image = UIFactory.CreateImage("Panel", canvas.Transform, Color.White, size: new Vector2(400, 200));
+        var image = UITestKit.MakeImage("Panel", canvas.Transform, Color.White, size: new Vector2(400, 200));
         image.Sprite = new Sprite("frame", 30, 30) { Border = new Vector4(10, 10, 10, 10) };
         image.Type = Image.ImageType.Sliced;
         var r = new RecordingRenderer();

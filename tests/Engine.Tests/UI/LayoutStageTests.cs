@@ -37,7 +37,7 @@ public class LayoutStageTests
         row.SizeDelta = new Vector2(400, 100);
         row.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 10;
         var cells = Enumerable.Range(0, 3).Select(i => { var c = UIFactory.Create($"Cell{i}", row); c.SizeDelta = new Vector2(50, 50); return c; }).ToArray();
-        var label = UIFactory.CreateText("Label", canvas.Transform, "one two three", 20, size: new Vector2(100, 100));
+        var label = UITestKit.MakeText("Label", canvas.Transform, "one two three", 20, size: new Vector2(100, 100));
 
         host.RunFrame();
 
@@ -61,7 +61,7 @@ public class LayoutStageTests
     {
         using var host = new HeadlessHost();
         var canvas = UIFactory.CreateCanvas();
-        UIFactory.CreateText("Label", canvas.Transform, "waiting", 20, size: new Vector2(200, 50));
+        UITestKit.MakeText("Label", canvas.Transform, "waiting", 20, size: new Vector2(200, 50));
         var r = new RecordingRenderer();
         host.Draw(r);
         Assert.Empty(r.Texts);

@@ -64,7 +64,7 @@ public class RectTransformTests
     {
         using var host = new HeadlessHost();
         var canvas = UIFactory.CreateCanvas();
-        var image = UIFactory.CreateImage("Bar", canvas.Transform, Color.White, size: new Vector2(200, 20));
+        var image = UITestKit.MakeImage("Bar", canvas.Transform, Color.White, size: new Vector2(200, 20));
         image.Sprite = new Sprite("bar", 20, 2);
         var rt = (RectTransform)image.Transform;
         rt.LocalRotationZ = 90; // now 20 wide and 200 tall
@@ -91,11 +91,11 @@ public class RectTransformTests
         outer.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var inner = UIFactory.Create("Inner", outer);
         inner.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        var a = UIFactory.CreateImage("A", outer, new Color(1, 0, 0, 0.8f));
-        var b = UIFactory.CreateImage("B", inner, Color.Green);
-        var hidden = UIFactory.CreateImage("Hidden", canvas.Transform, Color.Blue);
+        var a = UITestKit.MakeImage("A", outer, new Color(1, 0, 0, 0.8f));
+        var b = UITestKit.MakeImage("B", inner, Color.Green);
+        var hidden = UITestKit.MakeImage("Hidden", canvas.Transform, Color.Blue);
         hidden.GameObject.SetActive(false);
-        var last = UIFactory.CreateImage("Last", canvas.Transform, Color.White);
+        var last = UITestKit.MakeImage("Last", canvas.Transform, Color.White);
 
         var r = new RecordingRenderer();
         host.Draw(r);

@@ -82,6 +82,32 @@ public class ScreenBuilderTests
     }
 
     [Fact]
+    public void SpawnedPartsStandInTheirParentsUnitsHoldTheirContentsInTheirOwnAndNeverClash()
+    {
+        using var host = new HeadlessHost();
+        var layer = ScreenBuilder.OnNewCanvas("Effects", new ScreenLayout()).Layer("Layer");
+        var layout = new ScreenLayout().Add("Toast", 100, 1400, 880, 130).Add("Toast away", 100, 2000, 880, 130).Add("Text", 30, 10, 820, 110);
+        var parts = Enumerable.Range(0, 2).Select(_ =>
+        {
+            var part = ScreenBuilder.NewPart("Toast", layer, layout);
+            part.RootImage(Square);
+            part.Label("Text", "hello", Body);
+            return part;
+        }).ToArray();
+
+        foreach (var part in parts)
+        {
+            AssertNear(layout["Toast"], part.Widgets.CanvasRect("Toast"));
+            AssertNear(new RectF(130, 1410, 820, 110), part.Widgets.CanvasRect("Text"));
+            Assert.NotNull(part.Root.GameObject.GetComponent<Image>());
+        }
+        // A part moves about its parent in the parent's units.
+        parts[1].Root.AnchoredPosition = parts[1].AnchoredPositionAt(parts[1].Root, layout["Toast away"]);
+        AssertNear(layout["Toast away"], parts[1].Widgets.CanvasRect("Toast"));
+        AssertNear(new RectF(130, 2010, 820, 110), parts[1].Widgets.CanvasRect("Text"));
+    }
+
+    [Fact]
     public void WidgetsAnchoredAtTheTopKeepTheirDistanceToItWhenTheParentShrinks()
     {
         using var host = new HeadlessHost();

@@ -56,7 +56,7 @@ public class TextLayoutTests
     {
         using var host = new HeadlessHost();
         var canvas = UIFactory.CreateCanvas();
-        var text = UIFactory.CreateText("Label", canvas.Transform, "one two three", 20, size: new Vector2(100, 100));
+        var text = UITestKit.MakeText("Label", canvas.Transform, "one two three", 20, size: new Vector2(100, 100));
         text.Alignment = TextAnchor.UpperLeft;
         text.LineSpacing = 1f;
         text.Color = Color.Yellow;

@@ -54,6 +54,43 @@ internal sealed class RecordingRenderer : IRenderer
 
 internal static class UITestKit
 {
+    // Single widgets for the widget tests, placed by their offset from the parent's centre; screens use the ScreenBuilder.
+
+    public static Image MakeImage(string name, Transform parent, Color color, Vector2 anchoredPosition = default, Vector2? size = null)
+    {
+        var rt = UIFactory.Create(name, parent);
+        rt.AnchoredPosition = anchoredPosition;
+        if (size is { } s) rt.SizeDelta = s;
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    public static Text MakeText(string name, Transform parent, string value, float fontSize = 40, Vector2 anchoredPosition = default, Vector2? size = null)
+    {
+        var rt = UIFactory.Create(name, parent);
+        rt.AnchoredPosition = anchoredPosition;
+        if (size is { } s) rt.SizeDelta = s;
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        return text;
+    }
+
+    /// <summary>A button on a plain image, with a label filling it when given.</summary>
+    public static Button MakeButton(string name, Transform parent, Color color, Vector2 anchoredPosition, Vector2 size, string? label = null)
+    {
+        var image = MakeImage(name, parent, color, anchoredPosition, size);
+        var button = image.GameObject.AddComponent<Button>();
+        if (label != null)
+        {
+            var text = MakeText("Label", image.Transform, label);
+            text.RaycastTarget = false;
+            ((RectTransform)text.Transform).Stretch();
+        }
+        return button;
+    }
+
     /// <summary>Window pixels of a canvas point for the host's current window.</summary>
     public static Vector2 ToWindow(HeadlessHost host, Vector2 canvas) =>
         CanvasMapping.For(host.Context.Screen.Width, host.Context.Screen.Height).CanvasToWindow(canvas);

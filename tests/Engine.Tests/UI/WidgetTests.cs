@@ -14,8 +14,8 @@ public class WidgetTests
     {
         using var host = new HeadlessHost();
         var canvas = UIFactory.CreateCanvas();
-        var box = UIFactory.CreateImage("Box", canvas.Transform, Color.White, size: new Vector2(100, 100));
-        var check = UIFactory.CreateImage("Check", box.Transform, Color.Green, size: new Vector2(60, 60));
+        var box = UITestKit.MakeImage("Box", canvas.Transform, Color.White, size: new Vector2(100, 100));
+        var check = UITestKit.MakeImage("Check", box.Transform, Color.Green, size: new Vector2(60, 60));
         var toggle = box.GameObject.AddComponent<Toggle>();
         toggle.Graphic = check;
         var seen = new List<bool>();
@@ -44,7 +44,7 @@ public class WidgetTests
         group.AllowSwitchOff = allowSwitchOff;
         var toggles = Enumerable.Range(0, 3).Select(i =>
         {
-            var t = UIFactory.CreateImage($"T{i}", canvas.Transform, Color.White).GameObject.AddComponent<Toggle>();
+            var t = UITestKit.MakeImage($"T{i}", canvas.Transform, Color.White).GameObject.AddComponent<Toggle>();
             t.Group = group;
             return t;
         }).ToArray();
@@ -88,7 +88,7 @@ public class WidgetTests
     {
         using var host = new HeadlessHost();
         var canvas = UIFactory.CreateCanvas();
-        var root = UIFactory.CreateImage("Slider", canvas.Transform, Color.Gray, size: new Vector2(400, 40));
+        var root = UITestKit.MakeImage("Slider", canvas.Transform, Color.Gray, size: new Vector2(400, 40));
         var fill = UIFactory.Create("Fill", root.Transform).Stretch();
         var handleArea = UIFactory.Create("HandleArea", root.Transform).Stretch();
         var handle = UIFactory.Create("Handle", handleArea);
@@ -117,8 +117,8 @@ public class WidgetTests
     {
         var host = new HeadlessHost();
         var canvas = UIFactory.CreateCanvas();
-        var area = UIFactory.CreateImage("TouchArea", canvas.Transform, Color.Clear, size: new Vector2(800, 800));
-        var background = UIFactory.CreateImage("Background", area.Transform, Color.Gray, size: new Vector2(200, 200));
+        var area = UITestKit.MakeImage("TouchArea", canvas.Transform, Color.Clear, size: new Vector2(800, 800));
+        var background = UITestKit.MakeImage("Background", area.Transform, Color.Gray, size: new Vector2(200, 200));
         background.RaycastTarget = false;
         var handle = UIFactory.Create("Handle", background.Transform);
         var stick = area.GameObject.AddComponent<UIJoystick>();
@@ -283,11 +283,11 @@ public class WidgetTests
     {
         using var host = new HeadlessHost();
         var canvas = UIFactory.CreateCanvas();
-        var image = UIFactory.CreateImage("I", canvas.Transform, Color.White);
+        var image = UITestKit.MakeImage("I", canvas.Transform, Color.White);
         var rt = (RectTransform)image.Transform;
         var group = canvas.GameObject.AddComponent<CanvasGroup>();
         var slider = UIFactory.Create("S", canvas.Transform).GameObject.AddComponent<Slider>();
-        var text = UIFactory.CreateText("T", canvas.Transform, "x");
+        var text = UITestKit.MakeText("T", canvas.Transform, "x");
         var sliderValues = new List<float>();
         slider.OnValueChanged.AddListener(sliderValues.Add);
 

@@ -15,7 +15,7 @@ public class ButtonTests
     private static (Button button, ButtonAnimation animation) MakeAnimatedButton()
     {
         var canvas = ShellKit.Canvas();
-        var button = UIFactory.CreateButton("Button", canvas.Transform, Color.White, Vector2.Zero, new Vector2(300, 120));
+        var button = ShellKit.Button("Button", canvas.Transform, new Vector2(300, 120));
         var animation = button.GameObject.AddComponent<ButtonAnimation>();
         return (button, animation);
     }
@@ -111,7 +111,7 @@ public class ButtonTests
     {
         using var host = new HeadlessHost();
         var canvas = ShellKit.Canvas();
-        var button = UIFactory.CreateButton("Button", canvas.Transform, Color.White, Vector2.Zero, new Vector2(300, 120));
+        var button = ShellKit.Button("Button", canvas.Transform, new Vector2(300, 120));
         var click = button.GameObject.AddComponent<CountingButton>();
         for (int i = 0; i < 3; i++)
         {
@@ -133,7 +133,7 @@ public class ButtonTests
         using var host = new HeadlessHost();
         using var logs = Log.Capture();
         var canvas = ShellKit.Canvas();
-        var button = UIFactory.CreateButton("Button", canvas.Transform, Color.White, Vector2.Zero, new Vector2(300, 120));
+        var button = ShellKit.Button("Button", canvas.Transform, new Vector2(300, 120));
         button.GameObject.AddComponent<UIButtonClick>();
         var bare = ShellKit.Rect("Bare", canvas.Transform).GameObject.AddComponent<UIButtonClick>();
         bare.Enabled = false;

@@ -26,9 +26,9 @@ public class RateUsTests
             var rate = root.GameObject.AddComponent<UIRateUs>();
             rate.Background = background;
             rate.ScalableRect = dialog;
-            rate.YesButton = UIFactory.CreateButton("Yes", dialog, Color.White, new Vector2(-150, -150), new Vector2(200, 100));
-            rate.NoButton = UIFactory.CreateButton("No", dialog, Color.White, new Vector2(150, -150), new Vector2(200, 100));
-            rate.CloseButton = UIFactory.CreateButton("Close", dialog, Color.White, new Vector2(300, 200), new Vector2(80, 80));
+            rate.YesButton = ShellKit.Button("Yes", dialog, new Vector2(200, 100), new Vector2(-150, -150));
+            rate.NoButton = ShellKit.Button("No", dialog, new Vector2(200, 100), new Vector2(150, -150));
+            rate.CloseButton = ShellKit.Button("Close", dialog, new Vector2(80, 80), new Vector2(300, 200));
             return root.GameObject;
         });
         var controller = new GameObject("RateUs").AddComponent<GatedController>();

@@ -27,7 +27,7 @@ public class ShellSoundTests
     {
         using var world = new TestWorld();
         MakeAudio(withUiSource);
-        var button = UIFactory.CreateButton("Button", ShellKit.Canvas().Transform, Color.White, Vector2.Zero, new Vector2(200, 100));
+        var button = ShellKit.Button("Button", ShellKit.Canvas().Transform, new Vector2(200, 100));
         button.GameObject.AddComponent<ButtonClickSound>();
         world.Host.RunFrame();
         button.Press();

@@ -100,7 +100,7 @@ public class ShowHideAndToastTests
         Assets.Catalogue.AddTemplate(ToastAddress, p =>
         {
             var rect = ShellKit.Rect("Toast", p!, new Vector2(800, 120));
-            var text = UIFactory.CreateText("Description", rect, "");
+            var text = ShellKit.Label("Description", rect, new Vector2(700, 100));
             var she = rect.GameObject.AddComponent<UIShowHideElement>();
             she.bMove = true;
             she.HiddenPosition = new Vector2(0, 1200);

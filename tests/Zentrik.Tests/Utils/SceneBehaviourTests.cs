@@ -17,7 +17,7 @@ public class SceneBehaviourTests
     {
         // A hair above the rate, so the truncated measurement lands on it and not one below.
         using var host = new HeadlessHost(step: 1f / (fps + 0.25f));
-        var label = UIFactory.CreateText("Fps", ShellKit.Canvas().Transform, "");
+        var label = ShellKit.Label("Fps", ShellKit.Canvas().Transform, new Vector2(300, 100));
         label.GameObject.AddComponent<FPSDisplay>();
         host.RunSeconds(0.7f);
         Assert.Equal($"{fps} FPS", label.Value);
@@ -129,7 +129,7 @@ public class SceneBehaviourTests
         var cameraObject = new GameObject("Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();
         var canvas = ShellKit.Canvas();
-        var area = UIFactory.CreateImage("Area", canvas.Transform, Color.White, Vector2.Zero, new Vector2(1080, 1920));
+        var area = ShellKit.HitArea("Area", canvas.Transform, new Vector2(1080, 1920));
         var model = new GameObject("Model");
         var drag = area.GameObject.AddComponent<DragRotateTag>();
         drag.bUseCanvasRaycater = true;
