@@ -10,6 +10,10 @@ public static class QuickCases
 {
     public static IReadOnlyList<QuickCase> All(int frames) => new QuickCase[]
     {
+        new(() => new FightScenario(50), frames, 60),
+        new(() => new FightScenario(100), frames, 60),
+        new(() => new FightScenario(200), frames, 60),
+        new(() => new FightScenario(400), frames, 60),
         new(() => new ArenaScenario(100), frames, 60),
         new(() => new ArenaScenario(200), frames, 60),
         new(() => new ArenaScenario(400), frames, 60),

@@ -8,17 +8,39 @@ namespace Engine.Tweens;
 /// </summary>
 public sealed class CatmullRomPath
 {
-    private readonly Vector3[] m_points;
+    private Vector3[] m_points;
     private readonly int m_resolution;
-    private readonly float[] m_lengths; // cumulative length at each sample, sample 0 at the first point
+    private float[] m_lengths; // cumulative length at each sample, sample 0 at the first point
 
     public CatmullRomPath(IReadOnlyList<Vector3> points, int resolution = 10)
     {
         if (points.Count == 0) throw new ArgumentException("A path needs at least one point.", nameof(points));
         m_points = points.ToArray();
         m_resolution = Math.Max(1, resolution);
+        m_lengths = new float[SegmentCount * m_resolution + 1];
+        Measure();
+    }
+
+    /// <summary>
+    /// Lays the path through new points, reusing its buffers when the number of points stays the same, so an
+    /// object that flies a new path again and again (a pooled projectile) allocates nothing.
+    /// </summary>
+    public void Set(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length == 0) throw new ArgumentException("A path needs at least one point.", nameof(points));
+        if (points.Length != m_points.Length)
+        {
+            m_points = new Vector3[points.Length];
+            m_lengths = new float[(points.Length - 1) * m_resolution + 1];
+        }
+        points.CopyTo(m_points);
+        Measure();
+    }
+
+    private void Measure()
+    {
         int samples = SegmentCount * m_resolution;
-        m_lengths = new float[samples + 1];
+        m_lengths[0] = 0f;
         var previous = m_points[0];
         for (int i = 1; i <= samples; i++)
         {

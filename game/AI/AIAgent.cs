@@ -5,7 +5,10 @@ namespace Korvane;
 
 /// <summary>
 /// Moves a computer-controlled unit over the arena's walkable grid: a path-following mover, the unit's own
-/// dynamic obstacle (its cells count as taken while its collider is on) and its circle collider.
+/// dynamic obstacle and its circle collider. The arena graph holds the walls and scenery only: living units
+/// keep apart by their bodies, not by taking cells, since a crowd that took cells would wall paths off and
+/// send every search through the whole arena. The obstacle (on no graph unless one is given it) updates
+/// the graph on demand, freeing the unit's cells when it ends.
 /// </summary>
 public class AIAgent : Component
 {
@@ -24,13 +27,11 @@ public class AIAgent : Component
         if (AsObstacle != null && MyCollider != null) AsObstacle.Shape = MyCollider;
     }
 
-    /// <summary>Puts the mover and the obstacle on the arena's graph (once there is one).</summary>
+    /// <summary>Puts the mover on the arena's graph (once there is one).</summary>
     public void AttachToGraph()
     {
         var graph = NavGraphs.Active;
-        if (graph == null) return;
-        if (Path != null && Path.Graph == null) Path.Graph = graph;
-        if (AsObstacle != null && AsObstacle.Graph == null) AsObstacle.Graph = graph;
+        if (graph != null && Path != null && Path.Graph == null) Path.Graph = graph;
     }
 
     public void UpdateMoveSpeed(float a_speed)

@@ -71,6 +71,8 @@ public class FightUnitVisual : Component, IAnimationEventReceiver
 
         MyUnit = a_unit;
         m_unitMover = a_unit.GetComponent<NavAgent>();
+        m_lastUnitTurn = float.NaN;
+        m_facingTick = a_unit.InstanceId % FacingCheckFrames; // spread the checks of many looks over the frames
         OnStateSwitch(a_unit.CurrentState);
 
         a_unit.EventOnStateSwitch += OnStateSwitch;
@@ -249,22 +251,40 @@ public class FightUnitVisual : Component, IAnimationEventReceiver
 
     // ---- upright and facing ----
 
+    private float m_lastUnitTurn;
+    private int m_facingTick;
+
+    /// <summary>How often (in frames) a standing look checks which way its target is.</summary>
+    private const int FacingCheckFrames = 6;
+
     protected override void LateUpdate()
     {
-        // The unit may be turned toward its target; its look stays upright and only mirrors.
-        if (Transform.RotationZ != 0f) Transform.RotationZ = 0f;
-        if (!FacingRoot.IsAlive() || !MyUnit.IsAlive()) return;
+        if (!MyUnit.IsAlive()) return;
+        var unit = MyUnit!;
+
+        // The unit may be turned toward its target; its look stays upright and only mirrors. Units turn only
+        // themselves (their holders never turn), so their own turn tells when to straighten the look again.
+        float turn = unit.Transform.LocalRotationZ;
+        if (turn != m_lastUnitTurn)
+        {
+            m_lastUnitTurn = turn;
+            Transform.RotationZ = 0f;
+        }
+        if (!FacingRoot.IsAlive()) return;
 
         float x = 0f;
-        if (m_unitMover != null && MyUnit!.CurrentState == FightUnit.EState.MOVE) x = m_unitMover.Velocity.X;
-        if (MathF.Abs(x) < 1e-3f)
+        if (m_unitMover != null && unit.CurrentState == FightUnit.EState.MOVE) x = m_unitMover.Velocity.X;
+        if (MathF.Abs(x) < 1e-3f && unit.CurrentState != FightUnit.EState.WIN && ++m_facingTick >= FacingCheckFrames)
         {
-            var enemy = MyUnit!.CurrentState == FightUnit.EState.WIN ? null : MyUnit.CurrentEnemy;
-            if (enemy.IsAlive()) x = enemy!.Transform.Position.X - MyUnit.Transform.Position.X;
+            m_facingTick = 0;
+            var enemy = unit.CurrentEnemy;
+            if (enemy != null && enemy.IsAlive()) x = enemy.Transform.Position.X - unit.Transform.Position.X;
         }
-        if (MathF.Abs(x) >= 1e-3f) m_facing = MathF.Sign(x);
-
+        if (MathF.Abs(x) < 1e-3f) return;
+        float facing = MathF.Sign(x);
+        if (facing == m_facing) return;
+        m_facing = facing;
         var s = FacingRoot!.LocalScale;
-        if (MathF.Sign(s.X) != m_facing) FacingRoot.LocalScale = new Vector3(MathF.Abs(s.X) * m_facing, s.Y, s.Z);
+        FacingRoot.LocalScale = new Vector3(MathF.Abs(s.X) * facing, s.Y, s.Z);
     }
 }

@@ -176,8 +176,10 @@ public sealed class Animator : Component
     {
         at = double.MaxValue;
         AnimatorTransition? found = null;
-        foreach (var t in m_state!.Transitions)
+        var transitions = m_state!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (!t.HasExitTime) continue;
             // Reached within this step (or already standing on it right after entering).
             bool reached = t.ExitTime > t0 ? t.ExitTime <= t1 : (m_justEntered && t.ExitTime == t0);
@@ -201,10 +203,15 @@ public sealed class Animator : Component
     private AnimatorTransition? FindConditionTransition()
     {
         if (m_controller == null || m_state == null) return null;
-        foreach (var t in m_controller.AnyStateTransitions)
+        var any = m_controller.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
             if (Eligible(t) && (t.CanTransitionToSelf || t.Destination != m_state)) return t;
-        foreach (var t in m_state.Transitions)
-            if (Eligible(t)) return t;
+        }
+        var own = m_state.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Eligible(own[i])) return own[i];
         return null;
     }
 
@@ -217,8 +224,11 @@ public sealed class Animator : Component
 
     private bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        // Index loops: the lists are read through their interfaces, whose enumerators would be boxed every frame.
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             float v = m_values.TryGetValue(c.Parameter, out float x) ? x : 0;
             bool ok = c.Mode switch
             {
@@ -238,9 +248,13 @@ public sealed class Animator : Component
     private void TakeTransition(AnimatorTransition t)
     {
         // Triggers are used up by the transition that read them.
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
             if (c.Mode == AnimatorConditionMode.If && m_controller!.Parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
                 m_values[c.Parameter] = 0;
+        }
         EnterState(t.Destination);
     }
 
@@ -265,9 +279,11 @@ public sealed class Animator : Component
         if (!clip.Loop && from > 1) return;
         lastPass = Math.Min(lastPass, firstPass + MaxLoopsPerFrame);
         int version = m_stateVersion;
+        var events = clip.Events;
         for (int k = Math.Max(0, firstPass); k <= lastPass; k++)
-            foreach (var e in clip.Events)
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 double at = k + e.NormalizedTime;
                 bool inside = at <= to && (at > from || (includeStart && at == from));
                 if (!inside) continue;
@@ -281,11 +297,12 @@ public sealed class Animator : Component
     {
         try { AnimationEventRaised?.Invoke(e); }
         catch (Exception ex) { Log.Exception(ex, this); }
-        foreach (var c in GameObject.Components)
-            if (c is IAnimationEventReceiver r && c.IsActiveAndEnabled)
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IAnimationEventReceiver r && components[i].IsActiveAndEnabled)
             {
                 try { r.OnAnimationEvent(e); }
-                catch (Exception ex) { Log.Exception(ex, c); }
+                catch (Exception ex) { Log.Exception(ex, components[i]); }
             }
     }
 

@@ -8,7 +8,9 @@ namespace Korvane;
 /// <summary>
 /// A shot: flies along a curved path to where its target stood when it was fired, then changes the target's
 /// stats (only if the target still exists, wherever it is now) or spawns an area effect that hits every unit
-/// of the aimed team entering it. The path arcs through z; the look shows that height as a lift on screen.
+/// of the aimed team entering it. The path, a Catmull-Rom curve through the start, a middle point at a fixed
+/// height and the end, is flown at constant speed in game time; it arcs through z, and the look shows that
+/// height as a lift on screen. A pooled projectile flies each new path in the same buffers.
 /// </summary>
 public class Projectile : Component
 {
@@ -37,15 +39,18 @@ public class Projectile : Component
     protected int m_aimTeamId;
     protected Vector3 m_prevPos;
 
-    private Tweener<Vector3>? m_flight;
-    private readonly Vector3[] m_waypoints = new Vector3[2];
+    private const int PathResolution = 10;
+
+    private readonly Vector3[] m_points = new Vector3[3];
+    private CatmullRomPath? m_path;
+    private bool m_flying;
+    private float m_flown, m_duration;
     private Vector3 m_start, m_end;
-    private Action? m_onArrived;
 
     public FightUnit? Aim => m_aim;
     public AttributeModifier Change => m_mf;
     public int AimTeamId => m_aimTeamId;
-    public bool InFlight => m_flight != null && m_flight.IsActive;
+    public bool InFlight => m_flying;
 
     public virtual void BeginPlay(float a_speed, FightUnit? a_aim, AttributeModifier a_change)
     {
@@ -65,12 +70,22 @@ public class Projectile : Component
         m_prevPos = m_start;
 
         if (!(a_speed > 0) || !float.IsFinite(a_speed)) a_speed = AttackComponent.DefaultProjectileSpeed;
-        float duration = Vector3.Distance(m_start, m_end) / a_speed;
-        // The tween starts where the projectile is, so it is given the middle and the end of the path.
-        m_waypoints[0] = MiddlePoint(m_start, m_end);
-        m_waypoints[1] = m_end;
-        m_flight?.Kill();
-        m_flight = Transform.TweenPath(m_waypoints, duration, 10).SetEase(Ease.Linear).OnComplete(m_onArrived ??= DestroyProjectileRoutine);
+        m_duration = Vector3.Distance(m_start, m_end) / a_speed;
+        m_points[0] = m_start;
+        m_points[1] = MiddlePoint(m_start, m_end);
+        m_points[2] = m_end;
+        if (m_path == null) m_path = new CatmullRomPath(m_points, PathResolution);
+        else m_path.Set(m_points);
+        m_flown = 0f;
+        m_flying = true;
+        if (m_duration <= 0f) Arrive();
+    }
+
+    private void Arrive()
+    {
+        m_flying = false;
+        Transform.Position = m_end;
+        DestroyProjectileRoutine();
     }
 
     /// <summary>Start, a middle point at the fixed arc height, and the end.</summary>
@@ -91,8 +106,7 @@ public class Projectile : Component
     /// <summary>The end of the flight: the direct hit, or the area effect in its place.</summary>
     public void DestroyProjectileRoutine()
     {
-        m_flight?.Kill();
-        m_flight = null;
+        m_flying = false;
         if (string.IsNullOrEmpty(SpawnOnDestroy)) ApplyAttributeChangeOnComplete();
         else SpawnOnDestroyTask();
     }
@@ -137,13 +151,20 @@ public class Projectile : Component
 
     protected override void Update()
     {
-        if (Look.IsAlive() && m_flight != null)
+        if (!m_flying) return;
+        m_flown += Time.DeltaTime;
+        if (m_flown >= m_duration)
+        {
+            Arrive();
+            return;
+        }
+        float done = m_flown / m_duration;
+        var p = m_path!.Evaluate(done);
+        Transform.Position = p;
+        if (Look.IsAlive())
         {
             // The height above the straight line from start to end lifts the look on screen.
-            var p = Transform.Position;
-            float total = Vector2.Distance(new Vector2(m_start.X, m_start.Y), new Vector2(m_end.X, m_end.Y));
-            float done = total > 1e-5f ? Vector2.Distance(new Vector2(m_start.X, m_start.Y), new Vector2(p.X, p.Y)) / total : 1f;
-            float lineZ = m_start.Z + (m_end.Z - m_start.Z) * Math.Clamp(done, 0f, 1f);
+            float lineZ = m_start.Z + (m_end.Z - m_start.Z) * done;
             Look!.LocalPosition = new Vector3(0f, (lineZ - p.Z) * HeightToLift, 0f);
         }
         if (bOrientToPath) OrientTowardPath();
