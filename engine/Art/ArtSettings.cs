@@ -17,11 +17,9 @@ public sealed class ArtSettings
         set => m_generatePixels = value;
     }
 
-    /// <summary>The current world's settings (pixels on when there is no world).</summary>
+    /// <summary>The current world's settings (without a world, fresh defaults: pixels on).</summary>
     public static ArtSettings Current =>
-        EngineContext.HasCurrent
-            ? EngineContext.Current.GetOrAddService(() => new ArtSettings(EngineContext.Current))
-            : s_noWorld;
-
-    private static readonly ArtSettings s_noWorld = new();
+        EngineContext.CurrentOrNull is { } world
+            ? world.GetOrAddService(() => new ArtSettings(world))
+            : new ArtSettings();
 }

@@ -18,6 +18,7 @@ public enum Key
 /// derives the pressed/released edges at the start of each frame. Positions are window pixels, y down.
 /// Pointer presses and releases are kept in the order they came and handed to the frames one at a time, so a
 /// tap that is pressed and released between two frames still gives a press in one frame and a release in the next.
+/// A key pressed and released between two frames reads as held for one frame.
 /// </summary>
 public sealed class InputState
 {
@@ -25,6 +26,7 @@ public sealed class InputState
     private const int MaxWaitingPointerChanges = 16;
 
     private readonly HashSet<Key> m_live = new();
+    private readonly HashSet<Key> m_tapped = new();
     private readonly HashSet<Key> m_held = new();
     private readonly HashSet<Key> m_previous = new();
     private readonly Queue<bool> m_pointerChanges = new();
@@ -66,7 +68,11 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held)
     {
-        if (held) m_live.Add(key);
+        if (held)
+        {
+            m_live.Add(key);
+            m_tapped.Add(key);
+        }
         else m_live.Remove(key);
     }
 
@@ -94,6 +100,8 @@ public sealed class InputState
         foreach (var k in m_held) m_previous.Add(k);
         m_held.Clear();
         foreach (var k in m_live) m_held.Add(k);
+        foreach (var k in m_tapped) m_held.Add(k);
+        m_tapped.Clear();
 
         bool held = m_pointerChanges.Count > 0 ? m_pointerChanges.Dequeue() : PointerHeld;
         PointerPressedThisFrame = held && !PointerHeld;

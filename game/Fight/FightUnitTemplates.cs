@@ -16,7 +16,7 @@ public static class FightUnitTemplates
     public const float BodyRadius = 0.32f;
 
     /// <summary>The hero's range ring: grey while nothing is in reach, warm when its target is.</summary>
-    public static readonly List<Color> RangeRingColors = new()
+    public static readonly IReadOnlyList<Color> RangeRingColors = new List<Color>
     {
         new Color(1f, 1f, 1f, 0.35f),
         new Color(1f, 0.45f, 0.35f, 0.6f),

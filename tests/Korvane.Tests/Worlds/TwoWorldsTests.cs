@@ -145,4 +145,32 @@ public class TwoWorldsTests
         using var second = new GameWorld();
         Assert.True(row.IsFresh(), $"{name} outlived its world");
     }
+
+    // Between worlds (before the first, after the last) the facades answer "none" or the default and never throw.
+    private static readonly Dictionary<string, Func<bool>> NoWorld = new()
+    {
+        ["managers"] = () => !UIManager.Exist && !TheObjectPool.Exist && !Configs.Exist,
+        ["publisher managers"] = () => !AdsManager.Exist && !AdsManager.Ready && !AnalyticsManager.Exist,
+        ["language"] = () => Zentrik.Locale.I == null && Zentrik.Locale.GetText(" SID_X ") == " SID_X ",
+        ["time postfixes"] = () => TimerFormat.ShortTime(65) == "01m 05s",
+        ["audio"] = () => Zentrik.Audio.I == null,
+        ["revenue analytics"] = () => !RevenueAnalyticsComp.bInitialized,
+        ["simulated cut-out"] = () => UISafeArea.Sim == UISafeArea.SimDevice.None,
+        ["framework settings"] = () => FrameworkSettings.Current == null,
+        ["config root"] = () => Configs.Address == Constants.Path.CONFIGS,
+        ["running game"] = () => !ActiveGame.Exists && ActiveGame.User == null,
+        ["content folder"] = () => ContentPaths.Root == Path.Combine(AppContext.BaseDirectory, "content"),
+        ["log"] = () => { Log.Error("no world to hear this"); return true; },
+    };
+
+    public static TheoryData<string> NoWorldNames => new(NoWorld.Keys);
+
+    [Theory]
+    [MemberData(nameof(NoWorldNames))]
+    public void Without_a_world_the_facades_answer_their_defaults(string name)
+    {
+        new GameWorld().Dispose();
+        Assert.False(EngineContext.HasCurrent);
+        Assert.True(NoWorld[name](), name);
+    }
 }

@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Zentrik.Tests.UI;
 
 /// <summary>The framework's pieces on the screen builder: localised labels and captions, slides between two rectangles of a layout.</summary>
-public sealed class ScreenBuilderShellTests : IDisposable
+public sealed class ScreenBuilderShellTests
 {
     private static readonly Sprite Square = new("square", 16, 16);
     private static readonly TextStyle Body = new(30, Color.Black);
@@ -14,8 +14,6 @@ public sealed class ScreenBuilderShellTests : IDisposable
         .Add("Yes", 290, 800, 500, 130)
         .Add("Toast", 100, 1400, 880, 130)
         .Add("Toast hidden", 100, 2000, 880, 130);
-
-    public void Dispose() => TimerFormat.ResetTimePostfixes();
 
     [Fact]
     public void LocalisedLabelsAndCaptionsShowTheirTextAndFollowTheLanguage()
