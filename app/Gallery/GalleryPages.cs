@@ -31,13 +31,12 @@ public sealed class GalleryPages : Component
 
     private RectTransform BuildShell()
     {
-        var page = UIFactory.Create("Shell page", Transform).Stretch();
-        ShellGallery.Build(page);
+        var nav = ScreenBuilder.NewScreen("Shell page", Transform, GalleryLayout.ShellNav);
+        ShellGallery.Build(nav.Root);
         // Drawn after the page's own pieces, so it stays on top of them.
-        var nav = new ScreenBuilder(page, GalleryLayout.ShellNav);
         nav.Button("Kit page", GalleryLook.Button("ui/button-grey", 34), "‹ Kit", ShowKit);
         nav.Button("Ads page", GalleryLook.Button("ui/button-blue", 34), "Ads ›", ShowAds);
-        return page;
+        return nav.Root;
     }
 
     protected override void Update()
