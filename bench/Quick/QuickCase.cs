@@ -1,9 +1,14 @@
+using Korvane.Bench.Reference;
 using Korvane.Bench.Scenarios;
+using Korvane.Bench.Scenarios.FightLoad;
 
 namespace Korvane.Bench.Quick;
 
-/// <summary>A scenario with how many operations the quick run measures (after a short warm-up of its own).</summary>
-public sealed record QuickCase(Func<IScenario> Create, int Operations, int WarmUp);
+/// <summary>
+/// A scenario with how many operations the quick run measures (after a short warm-up of its own), and
+/// optionally a plain reference doing the same work, measured beside it in the same run.
+/// </summary>
+public sealed record QuickCase(Func<IScenario> Create, int Operations, int WarmUp, Func<IScenario>? Reference = null);
 
 /// <summary>The scenarios of the quick run, in the order of the table.</summary>
 public static class QuickCases
@@ -14,9 +19,10 @@ public static class QuickCases
         new(() => new FightScenario(100), frames, 60),
         new(() => new FightScenario(200), frames, 60),
         new(() => new FightScenario(400), frames, 60),
-        new(() => new ArenaScenario(100), frames, 60),
-        new(() => new ArenaScenario(200), frames, 60),
-        new(() => new ArenaScenario(400), frames, 60),
+        new(() => new FightLoadScenario(50), frames, 60, () => new PlainFightLoadScenario(50)),
+        new(() => new FightLoadScenario(100), frames, 60, () => new PlainFightLoadScenario(100)),
+        new(() => new FightLoadScenario(200), frames, 60, () => new PlainFightLoadScenario(200)),
+        new(() => new FightLoadScenario(400), frames, 60, () => new PlainFightLoadScenario(400)),
         new(() => new PhysicsScenario(200), frames, 60),
         new(() => new PhysicsScenario(800), frames, 60),
         new(() => new TweenScenario(1000), frames, 60),

@@ -1,17 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
+using Korvane.Bench.Scenarios;
 
 namespace Korvane.Bench.Quick;
 
 /// <summary>
 /// A fast look without BenchmarkDotNet: each scenario runs a fixed number of operations, each timed with a
 /// stopwatch; allocations are the thread's allocated-bytes counter over the whole run divided by the count.
-/// One process, one pass, no statistics beyond the spread: good for spotting a fault, not for fine comparisons.
+/// A scenario with a plain reference runs beside it: both are set up and warmed, then measured in turns of a
+/// few operations each, so a busy machine weighs on both alike. One process, one pass, no statistics beyond
+/// the spread: good for spotting a fault and for the ratio to the reference, not for fine comparisons.
 /// </summary>
 public static class QuickRunner
 {
     public static readonly TimeSpan MinimumWarmUp = TimeSpan.FromSeconds(3);
     public const int MaximumWarmUpOps = 100_000;
+    /// <summary>Operations in a row before the scenario and its reference change turns.</summary>
+    public const int TurnLength = 20;
 
     /// <param name="only">Runs only the scenarios whose name holds this text.</param>
     /// <param name="sampleAllocations">Also lists the types each scenario allocates (sampled by the runtime).</param>
@@ -29,7 +34,8 @@ public static class QuickRunner
             using var sampler = sampleAllocations ? new AllocationSampler() : null;
             var result = Measure(c, sampler);
             results.Add(result);
-            output.WriteLine($"  {result.Name}: {Us(result.MeanUs)} us per {result.Unit}");
+            output.WriteLine($"  {result.Name}: {Us(result.MedianUs)} us per {result.Unit} (median)" +
+                             (result.Reference is { } r ? $", plain reference {Us(r.MedianUs)} us" : ""));
             sampler?.Print(output);
         }
         output.WriteLine();
@@ -46,50 +52,97 @@ public static class QuickRunner
 
     public static QuickResult Measure(QuickCase c, AllocationSampler? sampler = null)
     {
-        using var scenario = c.Create();
-        scenario.Setup();
-        // Long enough for the runtime to finish compiling the hot code at its final tier, not just a few calls.
-        var warmUp = Stopwatch.StartNew();
-        for (int i = 0; i < c.WarmUp || (warmUp.Elapsed < MinimumWarmUp && i < MaximumWarmUpOps); i++) scenario.RunOnce();
+        using var scenario = new Measured(c.Create(), c.Operations);
+        using var reference = c.Reference == null ? null : new Measured(c.Reference(), c.Operations);
+        scenario.SetUp(c.WarmUp);
+        reference?.SetUp(c.WarmUp);
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        int errorsBefore = scenario.ErrorsLogged;
-        var ticks = new long[c.Operations];
-        int gen0 = GC.CollectionCount(0);
         sampler?.Start();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < c.Operations; i++)
+        while (!scenario.Done)
         {
-            long start = Stopwatch.GetTimestamp();
-            scenario.RunOnce();
-            ticks[i] = Stopwatch.GetTimestamp() - start;
+            scenario.Run(TurnLength);
+            reference?.Run(TurnLength);
         }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         sampler?.Stop();
-        gen0 = GC.CollectionCount(0) - gen0;
+        return scenario.Result(reference?.Result(null));
+    }
 
-        // The stopwatch reads themselves allocate nothing; the tick array was made before the count started.
-        Array.Sort(ticks);
-        double toUs = 1e6 / Stopwatch.Frequency;
-        return new QuickResult(
-            scenario.Name, scenario.Unit, c.Operations,
-            MeanUs: ticks.Average() * toUs,
-            MedianUs: ticks[ticks.Length / 2] * toUs,
-            P99Us: ticks[Math.Min(ticks.Length - 1, (int)(ticks.Length * 0.99))] * toUs,
-            MaxUs: ticks[^1] * toUs,
-            BytesPerOp: (double)bytes / c.Operations,
-            Gen0: gen0,
-            ErrorsLogged: scenario.ErrorsLogged - errorsBefore);
+    /// <summary>One scenario being measured: its times, allocated bytes and collections, counted only while it runs.</summary>
+    private sealed class Measured : IDisposable
+    {
+        private readonly IScenario m_scenario;
+        private readonly long[] m_ticks;
+        private int m_done;
+        private long m_bytes;
+        private int m_gen0;
+        private int m_errorsBefore;
+
+        public Measured(IScenario scenario, int operations)
+        {
+            m_scenario = scenario;
+            m_ticks = new long[operations];
+        }
+
+        public bool Done => m_done == m_ticks.Length;
+
+        public void SetUp(int warmUpOps)
+        {
+            m_scenario.Setup();
+            // Long enough for the runtime to finish compiling the hot code at its final tier, not just a few calls.
+            var warmUp = Stopwatch.StartNew();
+            for (int i = 0; i < warmUpOps || (warmUp.Elapsed < MinimumWarmUp && i < MaximumWarmUpOps); i++) m_scenario.RunOnce();
+            m_errorsBefore = m_scenario.ErrorsLogged;
+        }
+
+        public void Run(int count)
+        {
+            int end = Math.Min(m_ticks.Length, m_done + count);
+            int gen0 = GC.CollectionCount(0);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (; m_done < end; m_done++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                m_scenario.RunOnce();
+                m_ticks[m_done] = Stopwatch.GetTimestamp() - start;
+            }
+            // The stopwatch reads allocate nothing; the tick array was made before the count started.
+            m_bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            m_gen0 += GC.CollectionCount(0) - gen0;
+        }
+
+        public QuickResult Result(QuickResult? reference)
+        {
+            var ticks = (long[])m_ticks.Clone();
+            Array.Sort(ticks);
+            double toUs = 1e6 / Stopwatch.Frequency;
+            return new QuickResult(
+                m_scenario.Name, m_scenario.Unit, ticks.Length,
+                MeanUs: ticks.Average() * toUs,
+                MedianUs: ticks[ticks.Length / 2] * toUs,
+                P99Us: ticks[Math.Min(ticks.Length - 1, (int)(ticks.Length * 0.99))] * toUs,
+                MaxUs: ticks[^1] * toUs,
+                BytesPerOp: (double)m_bytes / ticks.Length,
+                Gen0: m_gen0,
+                ErrorsLogged: m_scenario.ErrorsLogged - m_errorsBefore,
+                Reference: reference);
+        }
+
+        public void Dispose() => m_scenario.Dispose();
     }
 
     public static void Print(IReadOnlyList<QuickResult> results, TextWriter output)
     {
-        output.WriteLine("| scenario | per | ops | mean us | median us | p99 us | max us | bytes/op | gen0 |");
-        output.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|");
+        output.WriteLine("| scenario | per | ops | median us | p99 us | max us | bytes/op | gen0 | plain median us | plain p99 us | times plain |");
+        output.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in results)
-            output.WriteLine($"| {r.Name} | {r.Unit} | {r.Operations} | {Us(r.MeanUs)} | {Us(r.MedianUs)} | {Us(r.P99Us)} | {Us(r.MaxUs)} | {r.BytesPerOp.ToString("N0", CultureInfo.InvariantCulture)} | {r.Gen0} |");
+        {
+            var p = r.Reference;
+            string reference = p == null ? "| | | " : $"| {Us(p.MedianUs)} | {Us(p.P99Us)} | {(r.MedianUs / p.MedianUs).ToString("0.0", CultureInfo.InvariantCulture)} ";
+            output.WriteLine($"| {r.Name} | {r.Unit} | {r.Operations} | {Us(r.MedianUs)} | {Us(r.P99Us)} | {Us(r.MaxUs)} | {r.BytesPerOp.ToString("N0", CultureInfo.InvariantCulture)} | {r.Gen0} {reference}|");
+        }
     }
 
     private static string Us(double us) => us.ToString(us < 100 ? "0.0" : "N0", CultureInfo.InvariantCulture);

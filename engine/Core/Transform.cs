@@ -83,6 +83,31 @@ public class Transform : Component
         }
     }
 
+    /// <summary>
+    /// <see cref="Position"/>, <see cref="RotationZ"/> and <see cref="LossyScale"/> at once, for code that reads all
+    /// three every frame (drawing, physics): one walk up the parents for the position and one for the rest, where
+    /// reading the properties one by one walks them once per property. The results are those of the properties.
+    /// </summary>
+    internal void WorldPose(out Vector3 position, out float rotationZ, out Vector3 lossyScale)
+    {
+        position = m_localPosition;
+        for (var t = Parent; t != null; t = t.Parent) position = t.LocalToParent(position);
+        RotationAndScale(out rotationZ, out lossyScale);
+    }
+
+    private void RotationAndScale(out float rotationZ, out Vector3 lossyScale)
+    {
+        if (Parent == null)
+        {
+            rotationZ = m_localRotationZ;
+            lossyScale = m_localScale;
+            return;
+        }
+        Parent.RotationAndScale(out rotationZ, out lossyScale);
+        rotationZ += m_localRotationZ;
+        lossyScale *= m_localScale;
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         var t = this;

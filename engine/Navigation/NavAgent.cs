@@ -16,6 +16,7 @@ public sealed class NavAgent : Component
     private bool m_hasPath;
     private bool m_graphChanged;
     private GridGraph? m_graph;
+    private Rigidbody2D? m_body;
 
     public GridGraph? Graph
     {
@@ -77,19 +78,21 @@ public sealed class NavAgent : Component
     {
         Velocity = Vector2.Zero;
         if (Graph == null) return;
-        m_repathTimer -= Time.DeltaTime;
+        float dt = Time.DeltaTime;
+        m_repathTimer -= dt;
         bool targetMoved = Vector2.DistanceSquared(m_pathTarget, Destination) > Graph.NodeSize * Graph.NodeSize;
         // Timed searches only matter for an agent that is walking: a stopped one searches when told or when things change.
         bool timed = CanMove && RepathRate > 0 && m_repathTimer <= 0;
+        // The position is read once: every read walks up the parents.
+        var pos = Position2D;
         if (!m_hasPath || m_graphChanged || targetMoved || timed)
         {
-            Repath();
+            Repath(pos);
             m_repathTimer = RepathRate;
         }
-        if (!CanMove || ReachedDestination || !HasPath) return;
+        if (!CanMove || Vector2.Distance(pos, Destination) <= EndReachedDistance || !HasPath) return;
 
-        float step = MaxSpeed * Time.DeltaTime;
-        var pos = Position2D;
+        float step = MaxSpeed * dt;
         var start = pos;
         while (step > 0 && m_next < m_path.Count)
         {
@@ -107,17 +110,24 @@ public sealed class NavAgent : Component
                 step = 0;
             }
         }
-        if (Time.DeltaTime > 0) Velocity = (pos - start) / Time.DeltaTime;
-        var body = GetComponent<Rigidbody2D>();
+        if (dt > 0) Velocity = (pos - start) / dt;
+        var body = Body();
         if (body != null) body.MovePosition(pos);
         else Transform.Position = new Vector3(pos, Transform.Position.Z);
     }
 
-    private void Repath()
+    // The body is looked up again only when there was none or it went.
+    private Rigidbody2D? Body()
+    {
+        if (m_body == null || m_body.IsDestroyed || m_body.GameObject != GameObject) m_body = GetComponent<Rigidbody2D>();
+        return m_body;
+    }
+
+    private void Repath(Vector2 from)
     {
         m_graphChanged = false;
         m_pathTarget = Destination;
-        Graph!.FindPath(Position2D, Destination, m_path);
+        Graph!.FindPath(from, Destination, m_path);
         m_next = 0;
         m_hasPath = true;
     }

@@ -16,6 +16,9 @@ public interface ICollisionHandler2D
     void OnCollisionExit2D(Collider2D other) { }
 }
 
+/// <summary>A collider touching another, with its id beside it so that comparing contact lists reads no collider.</summary>
+internal readonly record struct Contact(int Id, Collider2D Collider);
+
 /// <summary>Base of the 2D shapes. The layer is the object's layer; a trigger reports overlaps and never pushes.</summary>
 public abstract class Collider2D : Component
 {
@@ -26,7 +29,7 @@ public abstract class Collider2D : Component
     // colliders it touches now (kept across disabling, so a pooled unit reuses its list).
     internal bool m_registered;
     internal int m_shape = -1;
-    internal List<Collider2D>? m_contacts;
+    internal List<Contact>? m_contacts;
 
     public bool IsTrigger { get; set; }
     public Vector2 Offset { get; set; }

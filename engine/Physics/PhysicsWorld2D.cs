@@ -19,6 +19,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private const int MaxLooseColliders = 32;
 
     private static readonly Comparison<Collider2D> s_byId = static (x, y) => x.m_physicsId.CompareTo(y.m_physicsId);
+    private static readonly Comparison<Contact> s_contactById = static (x, y) => x.Id.CompareTo(y.Id);
     private static readonly Comparison<RaycastHit2D> s_byDistance = static (x, y) =>
     {
         int c = x.Distance.CompareTo(y.Distance);
@@ -35,11 +36,11 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private int m_build;
     private readonly List<Collider2D> m_loose = new();
     private readonly List<int> m_candidates = new();
-    private readonly List<Collider2D> m_touchingNow = new();
-    private readonly List<Collider2D> m_touchingBefore = new();
+    private readonly List<Contact> m_touchingNow = new();
+    private readonly List<Contact> m_touchingBefore = new();
     private readonly List<(Collider2D a, Collider2D b, bool enter)> m_events = new();
     private readonly Stack<List<Component>> m_notifyLists = new();
-    private readonly Stack<List<Collider2D>> m_endingLists = new();
+    private readonly Stack<List<Contact>> m_endingLists = new();
     private int m_nextId;
     private bool m_dirty = true;
     private int m_snapshotFrame = -1;
@@ -96,15 +97,15 @@ public sealed class PhysicsWorld2D : IFrameSystem
     {
         if (c.m_contacts == null || c.m_contacts.Count == 0) return;
         // Handlers may enable or disable colliders again, so walk a pooled copy.
-        var ending = m_endingLists.Count > 0 ? m_endingLists.Pop() : new List<Collider2D>(8);
+        var ending = m_endingLists.Count > 0 ? m_endingLists.Pop() : new List<Contact>(8);
         ending.AddRange(c.m_contacts);
         c.m_contacts.Clear();
-        ending.Sort(s_byId);
-        foreach (var other in ending) other.m_contacts?.Remove(c);
+        ending.Sort(s_contactById);
+        foreach (var other in ending) RemoveContact(other.Collider, c.m_physicsId);
         try
         {
             foreach (var other in ending)
-                if (other.m_registered) RaisePair(c, other, enter: false);
+                if (other.Collider.m_registered) RaisePair(c, other.Collider, enter: false);
         }
         finally
         {
@@ -112,6 +113,22 @@ public sealed class PhysicsWorld2D : IFrameSystem
             m_endingLists.Push(ending);
         }
     }
+
+    private static void RemoveContact(Collider2D c, int otherId)
+    {
+        var list = c.m_contacts;
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Id == otherId)
+            {
+                list[i] = list[^1];
+                list.RemoveAt(list.Count - 1);
+                return;
+            }
+    }
+
+    private static void AddContact(Collider2D c, Collider2D other) =>
+        (c.m_contacts ??= new List<Contact>(8)).Add(new Contact(other.m_physicsId, other));
 
     private int LowerBound(int id)
     {
@@ -220,7 +237,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
             if (ra != null && ra == rb) continue;   // parts of one body
             var sep = Geometry2D.Separation(in a, in b);
             if (sep == null) continue;
-            m_touchingNow.Add(b.Collider!);
+            m_touchingNow.Add(new Contact(b.Id, b.Collider!));
             if (!a.IsTrigger && !b.IsTrigger) Push(ra, rb, sep.Value);
         }
     }
@@ -251,20 +268,23 @@ public sealed class PhysicsWorld2D : IFrameSystem
     /// <summary>Queues enter and exit events of a collider against the ones after it, in id order.</summary>
     private void CompareContacts(Collider2D a)
     {
+        var before = a.m_contacts;
+        if (m_touchingNow.Count == 0 && (before == null || before.Count == 0)) return;
+        int id = a.m_physicsId;
         m_touchingBefore.Clear();
-        if (a.m_contacts != null)
-            foreach (var other in a.m_contacts)
-                if (other.m_physicsId > a.m_physicsId) m_touchingBefore.Add(other);
-        if (m_touchingBefore.Count > 1) m_touchingBefore.Sort(s_byId);
+        if (before != null)
+            foreach (var other in before)
+                if (other.Id > id) m_touchingBefore.Add(other);
+        if (m_touchingBefore.Count > 1) m_touchingBefore.Sort(s_contactById);
 
         int i = 0, j = 0;
         while (i < m_touchingBefore.Count || j < m_touchingNow.Count)
         {
-            int before = i < m_touchingBefore.Count ? m_touchingBefore[i].m_physicsId : int.MaxValue;
-            int now = j < m_touchingNow.Count ? m_touchingNow[j].m_physicsId : int.MaxValue;
-            if (before == now) { i++; j++; }
-            else if (before < now) m_events.Add((a, m_touchingBefore[i++], false));
-            else m_events.Add((a, m_touchingNow[j++], true));
+            int was = i < m_touchingBefore.Count ? m_touchingBefore[i].Id : int.MaxValue;
+            int now = j < m_touchingNow.Count ? m_touchingNow[j].Id : int.MaxValue;
+            if (was == now) { i++; j++; }
+            else if (was < now) m_events.Add((a, m_touchingBefore[i++].Collider, false));
+            else m_events.Add((a, m_touchingNow[j++].Collider, true));
         }
     }
 
@@ -276,13 +296,13 @@ public sealed class PhysicsWorld2D : IFrameSystem
         {
             if (enter)
             {
-                (a.m_contacts ??= new List<Collider2D>(8)).Add(b);
-                (b.m_contacts ??= new List<Collider2D>(8)).Add(a);
+                AddContact(a, b);
+                AddContact(b, a);
             }
             else
             {
-                a.m_contacts!.Remove(b);
-                b.m_contacts!.Remove(a);
+                RemoveContact(a, b.m_physicsId);
+                RemoveContact(b, a.m_physicsId);
             }
         }
         for (int i = 0; i < m_events.Count; i++)

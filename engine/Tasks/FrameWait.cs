@@ -32,11 +32,7 @@ internal sealed class FrameWait : IValueTaskSource
 
     public short Version { get; private set; }
 
-    // What the wait is for; read by the frame timers.
-    public int Frame;
-    public double Until;
-    public bool RealTime;
-    public bool UsesClock;
+    /// <summary>What a condition wait waits for; null for the other kinds.</summary>
     public Func<bool>? Condition;
 
     public bool IsPending => Volatile.Read(ref m_state) != Completed;
@@ -54,7 +50,10 @@ internal sealed class FrameWait : IValueTaskSource
 
     public bool TryFail(Exception error) => TryComplete(error, cancelled: false);
 
-    private void OnTokenCancelled() => TryComplete(null, cancelled: true);
+    private void OnTokenCancelled()
+    {
+        if (TryComplete(null, cancelled: true)) m_owner.EndedEarly();
+    }
 
     private bool TryComplete(Exception? error, bool cancelled)
     {

@@ -25,68 +25,67 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     public float SortY => Transform.Position.Y;
 
     /// <summary>The world size at the current scale (zero without a sprite).</summary>
-    public Vector2 WorldSize
-    {
-        get
-        {
-            if (Sprite == null) return Vector2.Zero;
-            var s = Transform.LossyScale;
-            return new Vector2(Sprite.WorldSize.X * MathF.Abs(s.X), Sprite.WorldSize.Y * MathF.Abs(s.Y));
-        }
-    }
+    public Vector2 WorldSize => SizeAt(Transform.LossyScale);
 
     /// <summary>The axis-aligned world box around the (possibly turned) sprite.</summary>
-    public RectF Bounds
-    {
-        get
-        {
-            Span<Vector2> corners = stackalloc Vector2[4];
-            if (!WorldCorners(corners)) { var p = Transform.Position; return new RectF(p.X, p.Y, 0, 0); }
-            var min = corners[0];
-            var max = corners[0];
-            for (int i = 1; i < 4; i++) { min = Vector2.Min(min, corners[i]); max = Vector2.Max(max, corners[i]); }
-            return RectF.FromMinMax(min, max);
-        }
-    }
+    public RectF Bounds => BoundsAt(Pose.Of(Transform));
 
     /// <summary>True when the world point lies on the sprite's (turned) rectangle.</summary>
     public bool ContainsWorldPoint(Vector2 world)
     {
         if (Sprite == null) return false;
-        var size = WorldSize;
+        var pose = Pose.Of(Transform);
+        var size = SizeAt(pose.Scale);
         if (size.X <= 0 || size.Y <= 0) return false;
-        var pos = Transform.Position;
-        var d = world - new Vector2(pos.X, pos.Y);
-        float r = -Transform.RotationZ * MathF.PI / 180f;
+        var d = world - new Vector2(pose.Position.X, pose.Position.Y);
+        float r = -pose.Rotation * MathF.PI / 180f;
         var local = new Vector2(d.X * MathF.Cos(r) - d.Y * MathF.Sin(r), d.X * MathF.Sin(r) + d.Y * MathF.Cos(r));
-        var pivot = EffectivePivot();
+        var pivot = PivotAt(pose.Scale);
         float x0 = -pivot.X * size.X, y0 = -pivot.Y * size.Y;
         return local.X >= x0 && local.X <= x0 + size.X && local.Y >= y0 && local.Y <= y0 + size.Y;
     }
 
-    private bool FlippedX => FlipX ^ (Transform.LossyScale.X < 0);
-    private bool FlippedY => FlipY ^ (Transform.LossyScale.Y < 0);
-
-    // Flipping mirrors the picture about its pivot, so the pivot itself mirrors too.
-    private Vector2 EffectivePivot()
+    /// <summary>Where the sprite stands in the world, read in one go (drawing reads it every frame).</summary>
+    private readonly record struct Pose(Vector3 Position, float Rotation, Vector3 Scale)
     {
-        var p = Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
-        return new Vector2(FlippedX ? 1 - p.X : p.X, FlippedY ? 1 - p.Y : p.Y);
+        public static Pose Of(Transform t)
+        {
+            t.WorldPose(out var position, out float rotation, out var scale);
+            return new Pose(position, rotation, scale);
+        }
     }
 
-    private bool WorldCorners(Span<Vector2> corners)
+    private Vector2 SizeAt(Vector3 scale) =>
+        Sprite == null ? Vector2.Zero : new Vector2(Sprite.WorldSize.X * MathF.Abs(scale.X), Sprite.WorldSize.Y * MathF.Abs(scale.Y));
+
+    private bool FlippedX(Vector3 scale) => FlipX ^ (scale.X < 0);
+    private bool FlippedY(Vector3 scale) => FlipY ^ (scale.Y < 0);
+
+    // Flipping mirrors the picture about its pivot, so the pivot itself mirrors too.
+    private Vector2 PivotAt(Vector3 scale)
     {
-        var size = WorldSize;
-        if (size.X <= 0 || size.Y <= 0) return false;
-        var pivot = EffectivePivot();
-        var pos = Transform.Position;
-        float r = Transform.RotationZ * MathF.PI / 180f;
+        var p = Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+        return new Vector2(FlippedX(scale) ? 1 - p.X : p.X, FlippedY(scale) ? 1 - p.Y : p.Y);
+    }
+
+    private RectF BoundsAt(in Pose pose)
+    {
+        var size = SizeAt(pose.Scale);
+        if (size.X <= 0 || size.Y <= 0) return new RectF(pose.Position.X, pose.Position.Y, 0, 0);
+        var pivot = PivotAt(pose.Scale);
+        float r = pose.Rotation * MathF.PI / 180f;
         float c = MathF.Cos(r), s = MathF.Sin(r);
         float x0 = -pivot.X * size.X, y0 = -pivot.Y * size.Y;
         Span<Vector2> local = stackalloc Vector2[] { new(x0, y0), new(x0 + size.X, y0), new(x0 + size.X, y0 + size.Y), new(x0, y0 + size.Y) };
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (int i = 0; i < 4; i++)
-            corners[i] = new Vector2(pos.X + local[i].X * c - local[i].Y * s, pos.Y + local[i].X * s + local[i].Y * c);
-        return true;
+        {
+            var corner = new Vector2(pose.Position.X + local[i].X * c - local[i].Y * s, pose.Position.Y + local[i].X * s + local[i].Y * c);
+            min = Vector2.Min(min, corner);
+            max = Vector2.Max(max, corner);
+        }
+        return RectF.FromMinMax(min, max);
     }
 
     long IWorldDrawable.DrawSequence { get; set; } = -1;
@@ -97,20 +96,21 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         var tint = Material == null ? Color : Color * Material.Tint;
         if (sprite == null || tint.A <= 0) return;
         if (Material is { Grayscale: true }) sprite = sprite.Grayscale;
-        var size = WorldSize;
+        var pose = Pose.Of(Transform);
+        var size = SizeAt(pose.Scale);
         if (size.X <= 0 || size.Y <= 0) return;
-        if (!WorldDrawLayer.Overlaps(Bounds, worldView)) return;
+        if (!WorldDrawLayer.Overlaps(BoundsAt(pose), worldView)) return;
 
         float ppu = camera.PixelsPerUnit;
         float w = size.X * ppu, h = size.Y * ppu;
-        var pivot = EffectivePivot();
-        var screen = camera.WorldToScreenPoint(Transform.Position);
+        var pivot = PivotAt(pose.Scale);
+        var screen = camera.WorldToScreenPoint(pose.Position);
         var origin = new Vector2(pivot.X * w, (1 - pivot.Y) * h);
         var dest = new RectF(screen.X - origin.X, screen.Y - origin.Y, w, h);
         // A negative source width or height asks the renderer to mirror the picture.
-        var source = new RectF(0, 0, FlippedX ? -sprite.Width : sprite.Width, FlippedY ? -sprite.Height : sprite.Height);
+        var source = new RectF(0, 0, FlippedX(pose.Scale) ? -sprite.Width : sprite.Width, FlippedY(pose.Scale) ? -sprite.Height : sprite.Height);
         // World angles turn counter-clockwise with y up; on screen (y down) that is clockwise-negative.
-        renderer.DrawSprite(sprite, source, dest, origin, -Transform.RotationZ, tint);
+        renderer.DrawSprite(sprite, source, dest, origin, -pose.Rotation, tint);
     }
 
     protected internal override void OnEnable() => WorldDrawLayer.Ensure(GameObject.Context).Add(this);

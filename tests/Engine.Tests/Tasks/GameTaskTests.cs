@@ -128,6 +128,30 @@ public class PooledWaitTests
     }
 
     [Fact]
+    public void Delays_end_by_their_end_time_whatever_order_they_began_in_and_cancelled_ones_drop_out()
+    {
+        using var host = new HeadlessHost();
+        var ended = new List<(string name, int frame)>();
+        var cancel = new CancellationTokenSource();
+        async Task Wait(string name, float seconds, bool realTime = false, CancellationToken token = default)
+        {
+            try { await GameTask.Delay(seconds, realTime, token); }
+            catch (OperationCanceledException) { return; }
+            ended.Add((name, Time.FrameCount));
+        }
+        Wait("long", 0.5f).Forget();
+        Wait("short", 0.1f).Forget();
+        Wait("cancelled", 0.2f, token: cancel.Token).Forget();
+        Wait("real", 0.3f, realTime: true).Forget();
+        Wait("zero", 0f).Forget();
+        for (int i = 0; i < 200; i++) Wait($"dropped {i}", 10f, token: cancel.Token).Forget();
+        host.RunFrame();
+        cancel.Cancel();
+        host.RunSeconds(1f);
+        Assert.Equal(new[] { ("zero", 1), ("short", 6), ("real", 18), ("long", 30) }, ended);
+    }
+
+    [Fact]
     public void A_wait_awaited_a_second_time_fails_instead_of_reading_a_later_wait()
     {
         using var host = new HeadlessHost();
