@@ -422,7 +422,8 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private static bool LooseShape(Collider2D c, int layerMask, bool includeTriggers, out PhysicsShape shape)
     {
         shape = default;
-        if (!c.IsActiveAndEnabled) return false;
+        // The layer and trigger filter costs less than asking whether the collider is active: it goes first.
+        if ((layerMask & (1 << (c.Layer & 31))) == 0 || (!includeTriggers && c.IsTrigger) || !c.IsActiveAndEnabled) return false;
         shape = c.LiveShape();
         return shape.Accepts(layerMask, includeTriggers);
     }
