@@ -16,6 +16,8 @@ public sealed class AppOptions
     public bool ShellPage { get; private init; }
     /// <summary>Opens the gallery on its ads page.</summary>
     public bool AdsPage { get; private init; }
+    /// <summary>Opens the gallery on its page of unit looks.</summary>
+    public bool LooksPage { get; private init; }
     /// <summary>When another copy holds the data folder, run with preferences in memory instead of refusing to start.</summary>
     public bool MemoryIfDataInUse { get; private init; }
     public IReadOnlyList<string> Unknown { get; private init; } = Array.Empty<string>();
@@ -25,7 +27,7 @@ public sealed class AppOptions
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        bool gallery = false, shellPage = false, adsPage = false, memoryIfDataInUse = false;
+        bool gallery = false, shellPage = false, adsPage = false, looksPage = false, memoryIfDataInUse = false;
         var unknown = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
@@ -33,10 +35,11 @@ public sealed class AppOptions
             if (arg == "--gallery") gallery = true;
             else if (arg == "--shell-page") shellPage = true;
             else if (arg == "--ads-page") adsPage = true;
+            else if (arg == "--looks-page") looksPage = true;
             else if (arg == "--memory-if-data-in-use") memoryIfDataInUse = true;
             else if (s_switchesWithValue.Contains(arg)) i++;
             else unknown.Add(arg);
         }
-        return new AppOptions { Gallery = gallery || shellPage || adsPage, ShellPage = shellPage, AdsPage = adsPage, MemoryIfDataInUse = memoryIfDataInUse, Unknown = unknown };
+        return new AppOptions { Gallery = gallery || shellPage || adsPage || looksPage, ShellPage = shellPage, AdsPage = adsPage, LooksPage = looksPage, MemoryIfDataInUse = memoryIfDataInUse, Unknown = unknown };
     }
 }

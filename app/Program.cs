@@ -49,5 +49,6 @@ public static class Program
         var pages = GalleryScene.Build(context).GameObject.GetComponent<GalleryPages>()!;
         if (options.ShellPage) pages.ShowShell();
         else if (options.AdsPage) pages.ShowAds();
+        else if (options.LooksPage) pages.ShowLooks();
     }
 }

@@ -6,16 +6,18 @@ namespace Korvane.App.Gallery;
 
 /// <summary>
 /// The gallery's pages: the interface kit, the framework's shell page and the ads page (each built the first
-/// time it is opened). Keys: 1, 2 and 3 pick a page; Escape goes back to the kit, or closes the gallery from the kit.
+/// time it is opened). Keys: 1 to 4 pick a page (4: the unit looks); Escape goes back to the kit, or closes the gallery from the kit.
 /// </summary>
 public sealed class GalleryPages : Component
 {
     public RectTransform? Kit { get; set; }
     public RectTransform? Shell { get; private set; }
     public RectTransform? Ads { get; private set; }
+    public RectTransform? Looks { get; private set; }
 
     public bool ShowingShell => Shell != null && Shell.GameObject.ActiveSelf;
     public bool ShowingAds => Ads != null && Ads.GameObject.ActiveSelf;
+    public bool ShowingLooks => Looks != null && Looks.GameObject.ActiveSelf;
 
     public void ShowKit() => Show(Kit);
 
@@ -23,9 +25,11 @@ public sealed class GalleryPages : Component
 
     public void ShowAds() => Show(Ads ??= AdsPage.Build(Transform, ShowKit));
 
+    public void ShowLooks() => Show(Looks ??= LooksPage.Build(Transform, ShowKit));
+
     private void Show(RectTransform? page)
     {
-        foreach (var p in new[] { Kit, Shell, Ads })
+        foreach (var p in new[] { Kit, Shell, Ads, Looks })
             p?.GameObject.SetActive(p == page);
     }
 
@@ -44,9 +48,10 @@ public sealed class GalleryPages : Component
         if (Input.WasKeyPressed(Key.Digit1)) ShowKit();
         else if (Input.WasKeyPressed(Key.Digit2)) ShowShell();
         else if (Input.WasKeyPressed(Key.Digit3)) ShowAds();
+        else if (Input.WasKeyPressed(Key.Digit4)) ShowLooks();
         else if (Input.WasKeyPressed(Key.Escape))
         {
-            if (ShowingShell || ShowingAds) ShowKit();
+            if (ShowingShell || ShowingAds || ShowingLooks) ShowKit();
             else AppServices.Current.Quit();
         }
     }
