@@ -22,8 +22,8 @@ public static class QuickRunner
     /// <param name="sampleAllocations">Also lists the types each scenario allocates (sampled by the runtime).</param>
     public static int Run(int frames, TextWriter output, string? only = null, bool sampleAllocations = false)
     {
-        output.WriteLine($"Quick run: {frames} frames per frame scenario, {Environment.ProcessorCount} cores, " +
-                         $".NET {Environment.Version}, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC");
+        output.WriteLine($"Quick run: {frames} frames per frame scenario, {System.Environment.ProcessorCount} cores, " +
+                         $".NET {System.Environment.Version}, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC");
         if (Debugger.IsAttached || !IsOptimised()) output.WriteLine("warning: not an optimised build; run with -c Release for real numbers.");
         output.WriteLine();
 

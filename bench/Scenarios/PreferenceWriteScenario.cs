@@ -22,7 +22,7 @@ public sealed class PreferenceWriteScenario : IScenario
     public void Setup()
     {
         m_world = new BenchWorld();
-        m_folder = Path.Combine(Path.GetTempPath(), "korvane-bench-prefs-" + Environment.ProcessId);
+        m_folder = Path.Combine(Path.GetTempPath(), "korvane-bench-prefs-" + System.Environment.ProcessId);
         if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
         m_store = new FilePreferenceStore(m_folder);
         Prefs.Store = m_store;

@@ -27,7 +27,7 @@ public abstract class ReaderProbe : IDisposable
 
     protected static string TempFolder(string name)
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"korvane-soak-{Environment.ProcessId}", name);
+        var folder = Path.Combine(Path.GetTempPath(), $"korvane-soak-{System.Environment.ProcessId}", name);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
         return folder;

@@ -102,6 +102,20 @@ public sealed class AssetCatalogue
     /// <summary>The kind of asset an address names, or null when nothing serves it.</summary>
     public AssetKind? KindOf(string? address) => string.IsNullOrEmpty(address) ? null : Find(address)?.Kind;
 
+    /// <summary>
+    /// The template an address names, for objects that hold a template the way authored data would (a squad
+    /// holds its unit's template) and build copies at once; null when the address names no template. Copies
+    /// are plain objects: they are not instances of this catalogue.
+    /// </summary>
+    public Template? GetTemplate(string? address)
+    {
+        if (string.IsNullOrEmpty(address)) return null;
+        var rule = Find(address);
+        if (rule == null || rule.Kind != AssetKind.Template) return null;
+        int slash = address.LastIndexOf('/');
+        return new Template(slash >= 0 ? address[(slash + 1)..] : address, parent => rule.Template!(address, parent));
+    }
+
     /// <summary>True when the object is a live instance this catalogue made.</summary>
     public bool IsInstance(GameObject? go) => go != null && m_instances.TryGetValue(go, out _);
 

@@ -12,6 +12,9 @@ public static class KorvaneScenes
     {
         var catalogue = a_context.GetOrAddService(() => new AssetCatalogue());
         KorvaneContent.Register(catalogue);
+        PendingFightTemplates.Register(catalogue);
+        BoardTemplates.Register(catalogue);
+        EnvironmentTemplates.Register(catalogue);
         ShellTemplates.Register(catalogue);
         a_context.Scenes.Register(Constants.Scenes.Loading, LoadingScene.Build);
         a_context.Scenes.Register(Constants.Scenes.Game, GameScene.Build);

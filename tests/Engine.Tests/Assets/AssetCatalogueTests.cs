@@ -197,6 +197,24 @@ public sealed class AssetCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void ATemplateByAddressBuildsAtOnceAndOnlyForTemplates()
+    {
+        var template = m_catalogue.GetTemplate("Box");
+        Assert.NotNull(template);
+        var parent = new GameObject("Parent");
+        var copy = template!.Instantiate(parent.Transform);
+        Assert.Equal("Box", copy.Name);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal("Lid", copy.Transform.GetChild(0).Name);
+        Assert.False(m_catalogue.IsInstance(copy));
+
+        Assert.Null(m_catalogue.GetTemplate("Dot"));
+        Assert.Null(m_catalogue.GetTemplate("Rows"));
+        Assert.Null(m_catalogue.GetTemplate("Nowhere"));
+        Assert.Null(m_catalogue.GetTemplate(null));
+    }
+
+    [Fact]
     public void ReleaseDestroysOwnInstancesAndLeavesEverythingElseAlone()
     {
         var instance = Run(Engine.Assets.InstantiateAsync("Box"));

@@ -78,6 +78,35 @@ public class LifecycleTests
         Assert.False(off.ActiveInHierarchy);
     }
 
+    private sealed class SwitchOffOnEnable : Component
+    {
+        public bool Armed;
+        protected internal override void OnEnable()
+        {
+            if (Armed) GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void An_object_switched_off_while_it_is_enabled_leaves_the_rest_asleep()
+    {
+        using var host = new HeadlessHost();
+        Probe.Shared.Clear();
+        var tile = new GameObject("tile");
+        var switcher = tile.AddComponent<SwitchOffOnEnable>();
+        tile.AddComponent<Probe>();
+        new GameObject("icon", tile.Transform).AddComponent<Probe>();
+        tile.SetActive(false);
+        switcher.Armed = true;
+        Probe.Shared.Clear();
+
+        tile.SetActive(true);
+
+        Assert.False(tile.ActiveSelf);
+        Assert.Empty(Probe.Shared);
+        Assert.False(tile.Transform.GetChild(0).GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Updates_run_in_creation_order_and_destroying_a_parent_takes_its_children()
     {

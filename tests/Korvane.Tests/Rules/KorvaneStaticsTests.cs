@@ -161,7 +161,7 @@ public sealed class KorvaneStaticsTests : IDisposable
         Assert.Single(KorvaneStatics.GetMergePotentials(all, a2, x => x.Entry));
         Assert.Empty(KorvaneStatics.GetMergePotentials(new List<Board>(), null, x => x.Entry));
         Assert.Equal("FE_ONE_1", KorvaneStatics.GetMergeEntryID(a3.Entry));
-        Assert.Equal("NONE", KorvaneStatics.GetMergeEntryID(null));
+        Assert.Equal("NONE", KorvaneStatics.GetMergeEntryID((FightEntryData?)null));
     }
 
     [Fact]

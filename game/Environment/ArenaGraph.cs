@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// The walkable graph of the arena the fights take place in: from below the board to well past the enemy
+/// army, wide enough for the arena's walls. Obstacles are colliders on <see cref="ObstacleLayer"/> and the
+/// walls' "PlayerObstacle" layer; the environment rescans it around each fight.
+/// </summary>
+public static class ArenaGraph
+{
+    public const string ObstacleLayer = "Obstacle";
+    public const string WallLayer = "PlayerObstacle";
+    public static readonly Vector2 Center = new(-0.5f, 24f);
+    public const int Width = 56;
+    public const int Depth = 128;
+    public const float NodeSize = 0.5f;
+
+    private sealed class Holder
+    {
+        public GridGraph? Graph;
+    }
+
+    /// <summary>The arena graph of the current world; none before the game scene made one.</summary>
+    public static GridGraph? Active => EngineContext.HasCurrent ? EngineContext.Current.GetService<Holder>()?.Graph : null;
+
+    /// <summary>Makes the arena graph of the current world, scanned from the obstacles now present.</summary>
+    public static GridGraph Create()
+    {
+        var graph = new GridGraph(Center, Width, Depth, NodeSize) { ObstacleMask = Physics2D.GetMask(ObstacleLayer, WallLayer) };
+        EngineContext.Current.GetOrAddService(() => new Holder()).Graph = graph;
+        graph.Scan();
+        return graph;
+    }
+
+    public static void Rescan() => Active?.Scan();
+}

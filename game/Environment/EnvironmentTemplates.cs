@@ -1,0 +1,148 @@
+using System.Numerics;
+using Engine;
+using Zentrik;
+
+namespace Korvane;
+
+/// <summary>
+/// The scenery templates "Environment/EnvironmentVisual_0" to "_2" and the scenery switch effect. A scenery
+/// covers the board and the whole arena ahead of it; its decorations keep off the board and the arena's middle,
+/// and the rocks far out at the sides are obstacles of the arena graph.
+/// </summary>
+public static class EnvironmentTemplates
+{
+    public const int SceneryCount = 3;
+    public const int GroundOrder = -100;
+    public const int DecorOrder = -90;
+    public const int SwitchEffectOrder = 200;
+
+    /// <summary>The arena the sceneries cover, in world units.</summary>
+    public static readonly Vector2 AreaCenter = new(-0.5f, 22f);
+    public static readonly Vector2 AreaSize = new(32f, 76f);
+
+    /// <summary>Decorations stay outside this box round the board (the merge view's middle) and this band of the arena.</summary>
+    public static readonly RectF BoardKeepOut = new(-3.4f, -4.6f, 5.8f, 10.4f);
+    public const float ArenaHalfWidth = 4.6f;
+    public const float ObstacleMinOffset = 7.5f;
+    /// <summary>Ground area per tuft, in square world units.</summary>
+    public const float TuftArea = 5f;
+
+    public static void Register(AssetCatalogue a_catalogue)
+    {
+        for (int id = 0; id < SceneryCount; id++)
+        {
+            int envId = id;
+            a_catalogue.AddTemplate(Constants.Path.ENVIRONMENT_PREFIX + envId, parent => BuildScenery(envId, parent));
+        }
+    }
+
+    public static GameObject BuildScenery(int a_id, Transform? a_parent)
+    {
+        var go = new GameObject("EnvironmentVisual_" + a_id, a_parent);
+        go.AddComponent(new EnvironmentVisual { EnvID = a_id });
+
+        var ground = Decor(go.Transform, "Ground", SceneryArt.Ground(a_id), new Vector3(AreaCenter, 0), GroundOrder);
+        ground.Transform.LocalScale = new Vector3(AreaSize.X, AreaSize.Y / 2f, 1f);
+        var strip = Decor(go.Transform, "Strip", SceneryArt.Strip(a_id), new Vector3(AreaCenter, 0), GroundOrder + 1);
+        strip.Transform.LocalScale = new Vector3((ArenaHalfWidth * 2f + 1.2f) / 8f, AreaSize.Y / 16f, 1f);
+
+        // The layout is part of the scenery's look, so it comes from the id, not from the game's random source.
+        var random = new Random(7919 * (a_id + 1));
+        var decor = new GameObject("Decor", go.Transform);
+        ScatterTufts(decor.Transform, a_id, random);
+        for (float y = AreaCenter.Y - AreaSize.Y / 2f + 1f; y < AreaCenter.Y + AreaSize.Y / 2f; y += 0.9f)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                // Denser near the middle, so the narrow merge view shows some at its edges.
+                float x = AreaCenter.X + side * (2.9f + MathF.Pow((float)random.NextDouble(), 1.6f) * 10f);
+                var at = new Vector2(x, y + (float)random.NextDouble() * 0.8f);
+                if (BoardKeepOut.Contains(at)) continue;
+                PlaceDecor(decor.Transform, a_id, at, random);
+            }
+        }
+        return go;
+    }
+
+    private static void PlaceDecor(Transform a_parent, int a_id, Vector2 a_at, Random a_random)
+    {
+        float far = MathF.Abs(a_at.X - AreaCenter.X);
+        double roll = a_random.NextDouble();
+        Sprite sprite;
+        float scale;
+        bool obstacle = false;
+        if (far > ObstacleMinOffset && roll < 0.15) { sprite = SceneryArt.Rock(a_id); scale = 1.1f; obstacle = true; }
+        else if (far > 3.6f && roll < 0.55) { sprite = SceneryArt.Tree(a_id); scale = 1.2f + (float)a_random.NextDouble() * 0.5f; }
+        else if (roll < 0.8) { sprite = SceneryArt.Bush(a_id); scale = 0.75f + (float)a_random.NextDouble() * 0.3f; }
+        else { sprite = SceneryArt.Plant(a_id); scale = 0.7f + (float)a_random.NextDouble() * 0.4f; }
+
+        var go = Decor(a_parent, sprite.Name, sprite, new Vector3(a_at, 0), DecorOrder);
+        go.Transform.LocalScale = new Vector3(a_random.NextDouble() < 0.5 ? -scale : scale, scale, 1f);
+        if (!obstacle) return;
+        go.Layer = Physics2D.NameToLayer(ArenaGraph.ObstacleLayer);
+        go.AddComponent(new CircleCollider2D { Radius = 0.4f, Offset = new Vector2(0f, 0.3f) });
+    }
+
+    /// <summary>Small tufts over the whole ground, so it does not read as a flat colour.</summary>
+    private static void ScatterTufts(Transform a_parent, int a_id, Random a_random)
+    {
+        var min = AreaCenter - AreaSize / 2f;
+        int count = (int)(AreaSize.X * AreaSize.Y / TuftArea);
+        var sprite = SceneryArt.Tuft(a_id);
+        for (int i = 0; i < count; i++)
+        {
+            var at = min + new Vector2((float)a_random.NextDouble() * AreaSize.X, (float)a_random.NextDouble() * AreaSize.Y);
+            var go = Decor(a_parent, "Tuft", sprite, new Vector3(at, 0), GroundOrder + 2);
+            float scale = 0.6f + (float)a_random.NextDouble() * 0.6f;
+            go.Transform.LocalScale = new Vector3(a_random.NextDouble() < 0.5 ? -scale : scale, scale, 1f);
+        }
+    }
+
+    private static GameObject Decor(Transform a_parent, string a_name, Sprite a_sprite, Vector3 a_position, int a_order)
+    {
+        var go = new GameObject(a_name, a_parent);
+        go.Transform.Position = a_position;
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = a_sprite;
+        renderer.SortingOrder = a_order;
+        renderer.IsPointerTarget = false;
+        return go;
+    }
+
+    /// <summary>
+    /// The effect of a scenery switch: puffs and leaves burst over the board, then the object switches itself
+    /// off. It starts inactive; the environment activates it.
+    /// </summary>
+    public static GameObject BuildSwitchEffect(Transform a_parent, Vector3 a_position)
+    {
+        var go = new GameObject("SwitchEnvVisualVFX", a_parent);
+        go.SetActive(false);
+        go.Transform.Position = a_position;
+        var puffs = Emitter(go.Transform, "Puffs", SceneryArt.SwitchPuff(), 46, 3f, 8f, 1.1f, 2.2f, Color.White.WithAlpha(0.95f));
+        Emitter(go.Transform, "Leaves", SceneryArt.SwitchLeaf(), 36, 4f, 10f, 0.35f, 0.25f, BoardColors.Gold);
+        go.AddComponent(new DisableAfterPlay { PS = puffs, Delay = puffs.Lifetime });
+        return go;
+    }
+
+    private static ParticleEmitter Emitter(Transform a_parent, string a_name, Sprite a_sprite, int a_burst, float a_speedMin, float a_speedMax,
+        float a_startSize, float a_endSize, Color a_color)
+    {
+        var go = new GameObject(a_name, a_parent);
+        return (ParticleEmitter)go.AddComponent(new ParticleEmitter
+        {
+            Sprite = a_sprite,
+            BurstCount = a_burst,
+            Duration = 0.2f,
+            Lifetime = 1.3f,
+            StartSpeedMin = a_speedMin,
+            StartSpeedMax = a_speedMax,
+            SpreadAngle = 360f,
+            StartSize = a_startSize,
+            EndSize = a_endSize,
+            StartColor = a_color,
+            EndColor = a_color.WithAlpha(0f),
+            SortingOrder = SwitchEffectOrder,
+            MaxParticles = 128,
+        });
+    }
+}

@@ -1,0 +1,63 @@
+using Engine;
+
+namespace Korvane;
+
+// The board's members of the game mode: camera and environment, the drag relay, levelling a squad up, and the
+// squads and hero the merge state hands to the fight.
+public partial class TheGameMode
+{
+    /// <summary>Relay of the board's drag start and end; raised only while MERGE is active.</summary>
+    public event DragAndDrop.OnDragNDropEvent? EventOnDrag;
+
+    /// <summary>The board's squad objects, handed over by the merge state when it deactivates.</summary>
+    public List<MergeEntry>? AllMergeEntries;
+
+    /// <summary>The hero object of the merge screen, handed over with the squads.</summary>
+    public PlayerFightUnit? playerFightUnit;
+
+    public CameraController? CamCTR;
+    public Environment? Env;
+
+    partial void BeginPlayWorld()
+    {
+        CamCTR = GetComponentInChildren<CameraController>(true);
+        if (CamCTR == null) Log.Error("Unable to find CameraController component in Children!", GameObject);
+        else CamCTR.BeginPlay();
+
+        Env = GetComponentInChildren<Environment>(true);
+        if (Env == null) Log.Error("Unable to find Environment component in Children!", GameObject);
+        else Env.BeginPlay();
+    }
+
+    partial void EndPlayWorld()
+    {
+        if (CamCTR.IsAlive()) CamCTR!.EndPlay();
+        if (Env.IsAlive()) Env!.EndPlay();
+    }
+
+    partial void ToggleDragRelay(bool a_on)
+    {
+        if (GetController(EState.MERGE) is not MergeGameStateController merge) return;
+        var board = merge.GetComponent<MergeController>();
+        if (board == null) return;
+        board.EventOnDrag -= MCOnEventOnDrag;
+        if (a_on) board.EventOnDrag += MCOnEventOnDrag;
+    }
+
+    private void MCOnEventOnDrag(GameObject a_object, DragAndDrop.EDragEvent EType) => EventOnDrag?.Invoke(a_object, EType);
+
+    /// <summary>Raises a board squad one level in place: the profile's record at its cell is replaced and saved, then announced.</summary>
+    public void LevelUpEntry(FightEntry InUpgradeMe)
+    {
+        var next = KorvaneStatics.LevelUp(InUpgradeMe, 1);
+        bool firstMet = KorvaneStatics.IsUserFirstMetThisUnit(next);
+        if (User == null || !User.EntryLevelIUp(next)) return;
+        SendOnNewUnitEvent(next!, true, firstMet);
+    }
+
+    /// <summary>Units that appear during a fight join the fight camera's group.</summary>
+    public void AddUnitsToCamTargetGroup(List<FightUnit>? a_units)
+    {
+        if (CamCTR.IsAlive()) CamCTR!.AddUnitsToTheTargetGroup(a_units);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweens;
+using Engine.UI;
+
+namespace Korvane;
+
+/// <summary>
+/// The board's object templates (squad, bonus box, lock, tile, pair and drag markers) and their addresses in
+/// the catalogue. The squad's units come from the fight's unit template, found by its address.
+/// </summary>
+public static class BoardTemplates
+{
+    public const string MergeUnitAddress = "Merge/MergeUnit";
+    public const string LockAddress = "Merge/GridLock";
+    public const string TileAddress = "Merge/GridCell";
+    public const string PairMarkerAddress = "Merge/MergePairIndication";
+    public const string DragMarkerAddress = "Merge/MergePairIndicationOnDrag";
+
+    /// <summary>How large a squad's units stand on a one-unit cell: seven units in formation still fit.</summary>
+    public const float SquadUnitsScale = 0.42f;
+
+    public static readonly Template MergeUnit = new("MergeUnit", BuildMergeUnit);
+    public static readonly Template BonusEntry = new("UnitBonusEntry", BuildBonusEntry);
+    public static readonly Template GridLock = new("GridLock", BuildLock);
+    public static readonly Template GridCell = new("GridCell", BuildTile);
+    public static readonly Template PairMarker = new("MergePairIndication", BuildPairMarker);
+    public static readonly Template DragMarker = new("MergePairIndicationOnDrag", BuildDragMarker);
+
+    public static void Register(AssetCatalogue a_catalogue)
+    {
+        Add(a_catalogue, MergeUnitAddress, MergeUnit);
+        Add(a_catalogue, MergeGameStateController.BonusEntryTemplate, BonusEntry);
+        Add(a_catalogue, LockAddress, GridLock);
+        Add(a_catalogue, TileAddress, GridCell);
+        Add(a_catalogue, PairMarkerAddress, PairMarker);
+        Add(a_catalogue, DragMarkerAddress, DragMarker);
+    }
+
+    private static void Add(AssetCatalogue a_catalogue, string a_address, Template a_template) =>
+        a_catalogue.AddTemplate(a_address, parent => a_template.Instantiate(parent));
+
+    private static GameObject BuildMergeUnit(Transform? a_parent)
+    {
+        var go = new GameObject("MergeUnit", a_parent);
+        go.AddComponent<GridObject>();
+        go.AddComponent<DragAndDrop>();
+        var entry = go.AddComponent<MergeEntry>();
+
+        var look = new GameObject("Base", go.Transform);
+        var baseRenderer = look.AddComponent<SpriteRenderer>();
+        baseRenderer.SortingOrder = BoardArt.Order.SquadBase;
+        look.AddComponent(new SquadBaseVisual { Renderer = baseRenderer });
+
+        var units = new GameObject("Units", go.Transform);
+        units.Transform.LocalScale = new Vector3(SquadUnitsScale);
+        units.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        var squad = units.AddComponent<FightEntry>();
+        squad.FightUnitTemplate = Assets.Catalogue.GetTemplate(Constants.Path.FIGHT_UNIT_TEMPLATE);
+        entry.FEntry = squad;
+        look.GetComponent<SquadBaseVisual>()!.Squad = squad;
+        return go;
+    }
+
+    private static GameObject BuildBonusEntry(Transform? a_parent)
+    {
+        var go = new GameObject("UnitBonusEntry", a_parent);
+        go.AddComponent<GridObject>();
+        go.AddComponent<DragAndDrop>();
+        var button = go.AddComponent<Button>();
+
+        var bob = new GameObject("Look", go.Transform);
+        var single = Sprite("Default", bob.Transform, BoardArt.BonusBox(false), BoardArt.Order.BonusBox);
+        var both = Sprite("Multiplied", bob.Transform, BoardArt.BonusBox(true), BoardArt.Order.BonusBox);
+        var tag = Sprite("MultiplierText", bob.Transform, BoardArt.MultiplierTag(), BoardArt.Order.BonusBox + 1);
+        tag.Transform.LocalPosition = new Vector3(0.3f, 0.34f, 0f);
+        bob.AddComponent<IdleBob>();
+
+        // Its parts are set before it is added: enabling it refreshes its offer.
+        go.AddComponent(new UnitBonusEntry { MyButton = button, DefaultObject = single, MultipliedObject = both, MultiplierText = tag });
+        return go;
+    }
+
+    private static GameObject BuildLock(Transform? a_parent)
+    {
+        var go = new GameObject("GridLock", a_parent);
+        go.AddComponent(new GridObject { bStatic = true });
+        return go;
+    }
+
+    private static GameObject BuildTile(Transform? a_parent)
+    {
+        var go = new GameObject("GridCell", a_parent);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = BoardArt.Tile(false);
+        renderer.SortingOrder = BoardArt.Order.Tile;
+        renderer.IsPointerTarget = false;
+        var lockIcon = Sprite("LockIcon", go.Transform, BoardArt.LockIcon(), BoardArt.Order.LockIcon);
+        lockIcon.SetActive(false);
+        go.AddComponent(new GridCellVisual { LockIcon = lockIcon });
+        go.AddComponent(new CheckerTile { Renderer = renderer });
+        return go;
+    }
+
+    private static GameObject BuildPairMarker(Transform? a_parent)
+    {
+        var go = new GameObject("MergePairIndication", a_parent);
+        var look = new GameObject("Look", go.Transform);
+        var renderer = look.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = BoardArt.Order.PairMarker;
+        renderer.IsPointerTarget = false;
+        var marker = new MergePairIndication { m_spriteRenderer = renderer };
+        for (int g = 0; g < BoardArt.GroupColors.Length; g++) marker.m_sprites.Add(BoardArt.PairMarker(g));
+        marker.m_rotation.AddRange(BoardArt.GroupRotations);
+        go.AddComponent(marker);
+        return go;
+    }
+
+    private static GameObject BuildDragMarker(Transform? a_parent)
+    {
+        var go = new GameObject("MergePairIndicationOnDrag", a_parent);
+        Sprite("Look", go.Transform, BoardArt.DragMarker(), BoardArt.Order.DragMarker);
+        go.AddComponent<MergePairIndicationOnDrag>();
+        return go;
+    }
+
+    private static GameObject Sprite(string a_name, Transform a_parent, Sprite a_sprite, int a_order, bool a_pointer = true)
+    {
+        var go = new GameObject(a_name, a_parent);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = a_sprite;
+        renderer.SortingOrder = a_order;
+        renderer.IsPointerTarget = a_pointer && a_order != BoardArt.Order.LockIcon;
+        return go;
+    }
+}
+
+/// <summary>The squad's platform follows its record: the team's look and one pip per level.</summary>
+public sealed class SquadBaseVisual : Component
+{
+    public SpriteRenderer? Renderer;
+    public FightEntry? Squad;
+    private int m_team = -1;
+    private int m_level = -1;
+
+    protected override void Start() => Refresh();
+
+    protected override void LateUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        if (Renderer == null) return;
+        int team = KorvaneStatics.PlayerTeamID;
+        int level = Squad.IsAlive() ? Squad!.Level : 0;
+        if (team == m_team && level == m_level && Renderer.Sprite != null) return;
+        m_team = team;
+        m_level = level;
+        Renderer.Sprite = BoardArt.SquadBase(team, level);
+    }
+}
+
+/// <summary>Tiles alternate in a checker so the cells read at a glance.</summary>
+public sealed class CheckerTile : Component
+{
+    public SpriteRenderer? Renderer;
+
+    protected override void Start()
+    {
+        var cell = GetComponent<GridCellVisual>();
+        if (Renderer != null && cell != null) Renderer.Sprite = BoardArt.Tile((cell.GridPos.x + cell.GridPos.y) % 2 == 1);
+    }
+}
+
+/// <summary>A gentle up-and-down float that says "tap me".</summary>
+public sealed class IdleBob : Component
+{
+    protected override void OnEnable()
+    {
+        Transform.KillTweens();
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.TweenLocalPosition(new Vector3(0f, 0.08f, 0f), 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    protected override void OnDisable() => Transform.KillTweens();
+}
