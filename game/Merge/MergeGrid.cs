@@ -37,7 +37,8 @@ public class MergeGrid : Component
 
     /// <summary>
     /// A lock on every cell the profile lists, in its order. A listed cell off the grid or already locked gets
-    /// no lock: unlocking such a lock would take whatever stands on its cell off the grid.
+    /// no lock (unlocking such a lock would take whatever stands on its cell off the grid) and leaves the list,
+    /// so a cell unlocked once is not locked again by a second entry at the next start.
     /// </summary>
     public void InitLockedCells()
     {
@@ -49,11 +50,12 @@ public class MergeGrid : Component
             Log.Error("Unable to lock grid cells: the board has no lock template!", GameObject);
             return;
         }
-        foreach (var cell in cells)
+        foreach (var cell in cells.ToArray())
         {
             if (!Grid.IsCellFree(cell))
             {
                 Log.Error(LockCellError + $"({cell.x}, {cell.y})", GameObject);
+                cells.RemoveAt(cells.LastIndexOf(cell));
                 continue;
             }
             var go = LockTemplate.Instantiate(LocksParent);
