@@ -140,9 +140,16 @@ public sealed class CountingStore(IPreferenceStore a_inner) : IPreferenceStore
 {
     public readonly Dictionary<string, int> Writes = new();
 
+    /// <summary>Called with the key before each write.</summary>
+    public Action<string>? OnWrite;
+
     public int WritesOf(string a_key) => Writes.TryGetValue(a_key, out var n) ? n : 0;
 
-    private void Count(string a_key) => Writes[a_key] = WritesOf(a_key) + 1;
+    private void Count(string a_key)
+    {
+        OnWrite?.Invoke(a_key);
+        Writes[a_key] = WritesOf(a_key) + 1;
+    }
 
     public int GetInt(string key, int defaultValue = 0) => a_inner.GetInt(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => a_inner.GetFloat(key, defaultValue);
