@@ -17,19 +17,14 @@ public static class ArenaGraph
     public const int Depth = 128;
     public const float NodeSize = 0.5f;
 
-    private sealed class Holder
-    {
-        public GridGraph? Graph;
-    }
+    /// <summary>The arena graph of the current world: the active graph every agent and obstacle uses.</summary>
+    public static GridGraph? Active => NavGraphs.Active;
 
-    /// <summary>The arena graph of the current world; none before the game scene made one.</summary>
-    public static GridGraph? Active => EngineContext.HasCurrent ? EngineContext.Current.GetService<Holder>()?.Graph : null;
-
-    /// <summary>Makes the arena graph of the current world, scanned from the obstacles now present.</summary>
+    /// <summary>Makes the arena graph of the current world, scanned from the obstacles now present, and makes it the active one.</summary>
     public static GridGraph Create()
     {
         var graph = new GridGraph(Center, Width, Depth, NodeSize) { ObstacleMask = Physics2D.GetMask(ObstacleLayer, WallLayer) };
-        EngineContext.Current.GetOrAddService(() => new Holder()).Graph = graph;
+        NavGraphs.Active = graph;
         graph.Scan();
         return graph;
     }

@@ -6,7 +6,7 @@ namespace Korvane;
 /// Picks the live camera for the merge screen, the fight and the hero view by priority, and fills the fight
 /// camera's target group with the player's units (the hero weighs ten times an ordinary unit).
 /// </summary>
-public partial class CameraController : Component
+public class CameraController : Component
 {
     public const int LivePriority = 100;
     public const int OffPriority = 0;
@@ -68,7 +68,7 @@ public partial class CameraController : Component
     private List<FightUnit>? PlayerTeamOfTheFight()
     {
         var fight = TheGameMode.Exist ? TheGameMode.I.FightStateCtr : null;
-        return fight == null ? null : PlayerUnitsOf(fight);
+        return fight?.GetUnitsByTeam(KorvaneStatics.PlayerTeamID);
     }
 
     private static void SetPriority(VirtualCamera? a_cam, int a_priority)

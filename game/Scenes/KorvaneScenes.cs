@@ -12,7 +12,6 @@ public static class KorvaneScenes
     {
         var catalogue = a_context.GetOrAddService(() => new AssetCatalogue());
         KorvaneContent.Register(catalogue);
-        PendingFightTemplates.Register(catalogue);
         BoardTemplates.Register(catalogue);
         EnvironmentTemplates.Register(catalogue);
         ShellTemplates.Register(catalogue);

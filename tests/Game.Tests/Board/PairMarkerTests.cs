@@ -42,9 +42,16 @@ public class PairMarkerTests
     [Fact]
     public void More_groups_than_looks_show_no_sprite_for_the_extra_ones()
     {
-        var marker = BoardTemplates.PairMarker.Prototype.GetComponent<MergePairIndication>()!;
-        Assert.Null(Zentrik.ExtensionMethods.GetSafe(marker.m_sprites, marker.m_sprites.Count));
-        Assert.Equal(marker.m_rotation[^1], marker.RotationFor(marker.m_rotation.Count + 3));
+        // Seven pairs, met in this order: FE_ONE levels 0 to 5, then FE_TWO level 0.
+        var squads = Enumerable.Range(0, 6).SelectMany(l => new[] { $"FE_ONE:{l}@{l % 5},{l / 5 * 2}", $"FE_ONE:{l}@{l % 5},{l / 5 * 2 + 1}" })
+            .Concat(new[] { "FE_TWO:0@2,3", "FE_TWO:0@3,3" });
+        using var board = new BoardGame(string.Join(" ", squads));
+        var markers = StaticMarkers(board);
+        Assert.Equal(14, markers.Count);
+        var last = markers.Where(m => board.Grid.WorldToGrid(m.Transform.Position) is { y: 3, x: >= 2 }).ToList();
+        Assert.Equal(2, last.Count);
+        Assert.All(last, m => Assert.Null(m.m_spriteRenderer!.Sprite));
+        Assert.Equal(12, markers.Count(m => m.m_spriteRenderer!.Sprite != null));
     }
 
     [Fact]
