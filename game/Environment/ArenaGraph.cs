@@ -12,9 +12,9 @@ public static class ArenaGraph
 {
     public const string ObstacleLayer = "Obstacle";
     public const string WallLayer = "PlayerObstacle";
-    public static readonly Vector2 Center = new(-0.5f, 24f);
-    public const int Width = 56;
-    public const int Depth = 128;
+    public static readonly Vector2 Center = new(BoardLayout.Center.X, 30f);
+    public const int Width = 76;
+    public const int Depth = 168;
     public const float NodeSize = 0.5f;
 
     /// <summary>The arena graph of the current world: the active graph every agent and obstacle uses.</summary>

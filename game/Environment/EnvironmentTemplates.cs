@@ -17,15 +17,21 @@ public static class EnvironmentTemplates
     public const int SwitchEffectOrder = 200;
 
     /// <summary>The arena the sceneries cover, in world units.</summary>
-    public static readonly Vector2 AreaCenter = new(-0.5f, 22f);
-    public static readonly Vector2 AreaSize = new(32f, 76f);
+    public static readonly Vector2 AreaCenter = new(BoardLayout.Center.X, 26f);
+    public static readonly Vector2 AreaSize = new(48f, 100f);
 
-    /// <summary>Decorations stay outside this box round the board (the merge view's middle) and this band of the arena.</summary>
-    public static readonly RectF BoardKeepOut = new(-3.4f, -4.6f, 5.8f, 10.4f);
-    public const float ArenaHalfWidth = 4.6f;
-    public const float ObstacleMinOffset = 7.5f;
+    /// <summary>Decorations stay outside these boxes round the board and round the hero above it.</summary>
+    public static readonly RectF BoardKeepOut = new(BoardLayout.Center.X - 5.6f, -8.8f, 11.2f, 15.4f);
+    public static readonly RectF HeroKeepOut = new(BoardLayout.HeroSpot.X - 2.2f, BoardLayout.HeroSpot.Y - 1.2f, 4.4f, 3.4f);
+    /// <summary>Ground area per small plant strewn between the big decorations, in square world units.</summary>
+    public const float PlantArea = 16f;
+    /// <summary>Half the width of the trodden band the fights go along; big plants stay out of it.</summary>
+    public const float ArenaHalfWidth = 8f;
+    public const float ObstacleMinOffset = 12f;
+    /// <summary>Decorations are drawn at this size of their sprites.</summary>
+    public const float DecorScale = 1.8f;
     /// <summary>Ground area per tuft, in square world units.</summary>
-    public const float TuftArea = 5f;
+    public const float TuftArea = 12f;
 
     public static void Register(AssetCatalogue a_catalogue)
     {
@@ -50,14 +56,15 @@ public static class EnvironmentTemplates
         var random = new Random(7919 * (a_id + 1));
         var decor = new GameObject("Decor", go.Transform);
         ScatterTufts(decor.Transform, a_id, random);
-        for (float y = AreaCenter.Y - AreaSize.Y / 2f + 1f; y < AreaCenter.Y + AreaSize.Y / 2f; y += 0.9f)
+        ScatterPlants(decor.Transform, a_id, random);
+        for (float y = AreaCenter.Y - AreaSize.Y / 2f + 1f; y < AreaCenter.Y + AreaSize.Y / 2f; y += 1.6f)
         {
             for (int side = -1; side <= 1; side += 2)
             {
                 // Denser near the middle, so the narrow merge view shows some at its edges.
-                float x = AreaCenter.X + side * (2.9f + MathF.Pow((float)random.NextDouble(), 1.6f) * 10f);
-                var at = new Vector2(x, y + (float)random.NextDouble() * 0.8f);
-                if (BoardKeepOut.Contains(at)) continue;
+                float x = AreaCenter.X + side * (5.4f + MathF.Pow((float)random.NextDouble(), 1.6f) * 17f);
+                var at = new Vector2(x, y + (float)random.NextDouble() * 1.4f);
+                if (BoardKeepOut.Contains(at) || HeroKeepOut.Contains(at)) continue;
                 PlaceDecor(decor.Transform, a_id, at, random);
             }
         }
@@ -72,9 +79,10 @@ public static class EnvironmentTemplates
         float scale;
         bool obstacle = false;
         if (far > ObstacleMinOffset && roll < 0.15) { sprite = SceneryArt.Rock(a_id); scale = 1.1f; obstacle = true; }
-        else if (far > 3.6f && roll < 0.55) { sprite = SceneryArt.Tree(a_id); scale = 1.2f + (float)a_random.NextDouble() * 0.5f; }
+        else if (far > 6.5f && roll < 0.55) { sprite = SceneryArt.Tree(a_id); scale = 1.2f + (float)a_random.NextDouble() * 0.5f; }
         else if (roll < 0.8) { sprite = SceneryArt.Bush(a_id); scale = 0.75f + (float)a_random.NextDouble() * 0.3f; }
         else { sprite = SceneryArt.Plant(a_id); scale = 0.7f + (float)a_random.NextDouble() * 0.4f; }
+        scale *= DecorScale;
 
         var go = Decor(a_parent, sprite.Name, sprite, new Vector3(a_at, 0), DecorOrder);
         go.Transform.LocalScale = new Vector3(a_random.NextDouble() < 0.5 ? -scale : scale, scale, 1f);
@@ -93,7 +101,23 @@ public static class EnvironmentTemplates
         {
             var at = min + new Vector2((float)a_random.NextDouble() * AreaSize.X, (float)a_random.NextDouble() * AreaSize.Y);
             var go = Decor(a_parent, "Tuft", sprite, new Vector3(at, 0), GroundOrder + 2);
-            float scale = 0.6f + (float)a_random.NextDouble() * 0.6f;
+            float scale = (0.6f + (float)a_random.NextDouble() * 0.6f) * DecorScale;
+            go.Transform.LocalScale = new Vector3(a_random.NextDouble() < 0.5 ? -scale : scale, scale, 1f);
+        }
+    }
+
+    /// <summary>Small plants strewn over the ground, the arena's middle included (they stand nothing in the way).</summary>
+    private static void ScatterPlants(Transform a_parent, int a_id, Random a_random)
+    {
+        var min = AreaCenter - AreaSize / 2f;
+        int count = (int)(AreaSize.X * AreaSize.Y / PlantArea);
+        var sprite = SceneryArt.Plant(a_id);
+        for (int i = 0; i < count; i++)
+        {
+            var at = min + new Vector2((float)a_random.NextDouble() * AreaSize.X, (float)a_random.NextDouble() * AreaSize.Y);
+            if (BoardKeepOut.Contains(at) || HeroKeepOut.Contains(at)) continue;
+            var go = Decor(a_parent, "Plant", sprite, new Vector3(at, 0), DecorOrder);
+            float scale = (0.6f + (float)a_random.NextDouble() * 0.4f) * DecorScale;
             go.Transform.LocalScale = new Vector3(a_random.NextDouble() < 0.5 ? -scale : scale, scale, 1f);
         }
     }
@@ -118,8 +142,8 @@ public static class EnvironmentTemplates
         var go = new GameObject("SwitchEnvVisualVFX", a_parent);
         go.SetActive(false);
         go.Transform.Position = a_position;
-        var puffs = Emitter(go.Transform, "Puffs", SceneryArt.SwitchPuff(), 46, 3f, 8f, 1.1f, 2.2f, Color.White.WithAlpha(0.95f));
-        Emitter(go.Transform, "Leaves", SceneryArt.SwitchLeaf(), 36, 4f, 10f, 0.35f, 0.25f, BoardColors.Gold);
+        var puffs = Emitter(go.Transform, "Puffs", SceneryArt.SwitchPuff(), 46, 5f, 13f, 1.8f, 3.6f, Color.White.WithAlpha(0.95f));
+        Emitter(go.Transform, "Leaves", SceneryArt.SwitchLeaf(), 36, 6f, 16f, 0.6f, 0.4f, BoardColors.Gold);
         go.AddComponent(new DisableAfterPlay { PS = puffs, Delay = puffs.Lifetime });
         return go;
     }

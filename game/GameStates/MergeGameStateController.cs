@@ -63,6 +63,8 @@ public partial class MergeGameStateController : GameStateController
         {
             var gameMode = TheGameMode.I;
             gameMode.AllMergeEntries = MController.IsAlive() ? MController!.GetAllMergeEntries() : null;
+            foreach (var entry in gameMode.AllMergeEntries ?? new List<MergeEntry>())
+                entry.GetComponentInChildren<SquadLook>(true)?.StandAtFightSize();
             var hero = m_playerController.IsAlive() ? m_playerController!.PlayerUnit : null;
             gameMode.playerFightUnit = hero.IsAlive() ? hero : null;
         }

@@ -17,9 +17,6 @@ public static class BoardTemplates
     public const string PairMarkerAddress = "Merge/MergePairIndication";
     public const string DragMarkerAddress = "Merge/MergePairIndicationOnDrag";
 
-    /// <summary>How large a squad's units stand on a one-unit cell: seven units in formation still fit.</summary>
-    public const float SquadUnitsScale = 0.42f;
-
     public static readonly Template MergeUnit = new("MergeUnit", BuildMergeUnit);
     public static readonly Template BonusEntry = new("UnitBonusEntry", BuildBonusEntry);
     public static readonly Template GridLock = new("GridLock", BuildLock);
@@ -50,15 +47,14 @@ public static class BoardTemplates
         var look = new GameObject("Base", go.Transform);
         var baseRenderer = look.AddComponent<SpriteRenderer>();
         baseRenderer.SortingOrder = BoardArt.Order.SquadBase;
-        look.AddComponent(new SquadBaseVisual { Renderer = baseRenderer });
+        look.AddComponent(new SquadLook { Renderer = baseRenderer });
 
         var units = new GameObject("Units", go.Transform);
-        units.Transform.LocalScale = new Vector3(SquadUnitsScale);
-        units.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        units.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         var squad = units.AddComponent<FightEntry>();
         squad.FightUnitTemplate = Assets.Catalogue.GetTemplate(Constants.Path.FIGHT_UNIT_TEMPLATE);
         entry.FEntry = squad;
-        look.GetComponent<SquadBaseVisual>()!.Squad = squad;
+        look.GetComponent<SquadLook>()!.Squad = squad;
         return go;
     }
 
@@ -73,7 +69,7 @@ public static class BoardTemplates
         var single = Sprite("Default", bob.Transform, BoardArt.BonusBox(false), BoardArt.Order.BonusBox);
         var both = Sprite("Multiplied", bob.Transform, BoardArt.BonusBox(true), BoardArt.Order.BonusBox);
         var tag = Sprite("MultiplierText", bob.Transform, BoardArt.MultiplierTag(), BoardArt.Order.BonusBox + 1);
-        tag.Transform.LocalPosition = new Vector3(0.3f, 0.34f, 0f);
+        tag.Transform.LocalPosition = new Vector3(0.6f, 0.68f, 0f);
         bob.AddComponent<IdleBob>();
 
         // Its parts are set before it is added: enabling it refreshes its offer.
@@ -135,13 +131,35 @@ public static class BoardTemplates
     }
 }
 
-/// <summary>The squad's platform follows its record: the team's look and one pip per level.</summary>
-public sealed class SquadBaseVisual : Component
+/// <summary>
+/// A squad's look on the board follows its record: the platform takes the team's look and one pip per level,
+/// and the units stand smaller the more there are, so a squad keeps to its cell. The fight takes the units at
+/// their full size (<see cref="StandAtFightSize"/>).
+/// </summary>
+public sealed class SquadLook : Component
 {
     public SpriteRenderer? Renderer;
     public FightEntry? Squad;
     private int m_team = -1;
     private int m_level = -1;
+    private int m_units = -1;
+    private bool m_fightSize;
+
+    /// <summary>How large the units stand by their number: one stands big, seven still fit in the cell.</summary>
+    public static float UnitsScale(int a_units) => a_units switch
+    {
+        <= 1 => 0.8f,
+        <= 4 => 0.62f,
+        5 => 0.58f,
+        _ => 0.5f,
+    };
+
+    /// <summary>The units go back to the size they fight at; the board no longer fits them.</summary>
+    public void StandAtFightSize()
+    {
+        m_fightSize = true;
+        if (Squad.IsAlive()) Squad!.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
 
     protected override void Start() => Refresh();
 
@@ -152,6 +170,12 @@ public sealed class SquadBaseVisual : Component
         if (Renderer == null) return;
         int team = KorvaneStatics.PlayerTeamID;
         int level = Squad.IsAlive() ? Squad!.Level : 0;
+        int units = Squad.IsAlive() ? Squad!.Units.Count : 0;
+        if (!m_fightSize && units != m_units && Squad.IsAlive())
+        {
+            m_units = units;
+            Squad!.Transform.LocalScale = new System.Numerics.Vector3(UnitsScale(units));
+        }
         if (team == m_team && level == m_level && Renderer.Sprite != null) return;
         m_team = team;
         m_level = level;
@@ -178,7 +202,7 @@ public sealed class IdleBob : Component
     {
         Transform.KillTweens();
         Transform.LocalPosition = Vector3.Zero;
-        Transform.TweenLocalPosition(new Vector3(0f, 0.08f, 0f), 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Transform.TweenLocalPosition(new Vector3(0f, 0.16f, 0f), 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     protected override void OnDisable() => Transform.KillTweens();

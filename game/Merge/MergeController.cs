@@ -62,6 +62,7 @@ public partial class MergeController : Component
         if (MGridVisual.IsAlive()) MGridVisual!.Toggle(true);
         if (MPVisuals.IsAlive()) MPVisuals!.ToggleStaticIndication(true, DraggableParent);
         ToggleSubsToNewUnitEvent(true);
+        Log.Info($"Board ready: {GetAllMergeEntries()?.Count ?? 0} squads");
     }
 
     public void EndPlay()

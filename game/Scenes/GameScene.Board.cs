@@ -14,14 +14,6 @@ public static partial class GameScene
     public const string EnvironmentName = "Environment";
     public const string RateUsName = "RateUs";
 
-    /// <summary>The merge view: the board's middle, and half its height in world units.</summary>
-    public static readonly Vector3 MergeViewCenter = new(-0.5f, 0.4f, 0f);
-    public const float MergeViewSize = 6.6f;
-
-    /// <summary>Where the hero stands: above the board, ahead of the squads.</summary>
-    public static readonly Vector3 HeroSpot = new(-0.5f, 4.3f, 0f);
-    public const float HeroViewSize = 2.6f;
-
     static partial void AddMergeStateContent(GameObject a_mergeState)
     {
         var state = a_mergeState.GetComponent<MergeGameStateController>()!;
@@ -33,7 +25,12 @@ public static partial class GameScene
         var squads = new GameObject(SquadsName, board.Transform);
         state.m_mergeRelatedParent = board;
 
-        a_mergeState.AddComponent(new MergeGrid { LockTemplate = BoardTemplates.GridLock, LocksParent = locks.Transform });
+        a_mergeState.AddComponent(new MergeGrid
+        {
+            LockTemplate = BoardTemplates.GridLock,
+            LocksParent = locks.Transform,
+            GridWidthHeaightCellSize = new Vector3(BoardLayout.Width, BoardLayout.Height, BoardLayout.CellSize),
+        });
         a_mergeState.AddComponent(new MergeGridVisual { GridCellTemplate = BoardTemplates.GridCell, GridCellsParent = tiles.Transform });
         var pairs = a_mergeState.AddComponent(new MergePairsVisual
         {
@@ -50,7 +47,7 @@ public static partial class GameScene
         });
 
         var heroSpot = new GameObject(HeroSpotName, a_mergeState.Transform);
-        heroSpot.Transform.Position = HeroSpot;
+        heroSpot.Transform.Position = BoardLayout.HeroSpot;
         var podium = new GameObject("Podium", heroSpot.Transform);
         podium.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
         var podiumLook = podium.AddComponent<SpriteRenderer>();
@@ -66,7 +63,7 @@ public static partial class GameScene
 
         var environment = new GameObject(EnvironmentName, a_gameMode.Transform);
         var env = (Environment)environment.AddComponent(new Environment());
-        env.SwitchEnvVisualVFX = EnvironmentTemplates.BuildSwitchEffect(environment.Transform, MergeViewCenter);
+        env.SwitchEnvVisualVFX = EnvironmentTemplates.BuildSwitchEffect(environment.Transform, BoardLayout.MergeViewCenter);
         ArenaGraph.Create();
 
         var rateUs = new GameObject(RateUsName, a_gameMode.Transform);
@@ -81,13 +78,13 @@ public static partial class GameScene
         var group = new GameObject("TargetGroup", root.Transform);
         controller.TargetGroup = group.AddComponent<TargetGroup>();
 
-        controller.MergeCam = VirtualCam(root.Transform, "MergeCam", CameraController.LivePriority, MergeViewCenter, MergeViewSize);
-        controller.FightCam = VirtualCam(root.Transform, "FightCam", CameraController.OffPriority, MergeViewCenter, MergeViewSize);
+        controller.MergeCam = VirtualCam(root.Transform, "MergeCam", CameraController.LivePriority, BoardLayout.MergeViewCenter, BoardLayout.MergeViewSize);
+        controller.FightCam = VirtualCam(root.Transform, "FightCam", CameraController.OffPriority, BoardLayout.MergeViewCenter, BoardLayout.MergeViewSize);
         controller.FightCam.Group = controller.TargetGroup;
         controller.FightCam.FramingPadding = 2f;
-        controller.FightCam.MinOrthographicSize = MergeViewSize;
-        controller.FightCam.MaxOrthographicSize = 16f;
-        controller.m_lobbyHeroCam = VirtualCam(root.Transform, "HeroCam", CameraController.OffPriority, HeroSpot + new Vector3(0f, 0.6f, 0f), HeroViewSize);
+        controller.FightCam.MinOrthographicSize = BoardLayout.MergeViewSize;
+        controller.FightCam.MaxOrthographicSize = 24f;
+        controller.m_lobbyHeroCam = VirtualCam(root.Transform, "HeroCam", CameraController.OffPriority, BoardLayout.HeroSpot + new Vector3(0f, 0.8f, 0f), BoardLayout.HeroViewSize);
     }
 
     private static VirtualCamera VirtualCam(Transform a_parent, string a_name, int a_priority, Vector3 a_position, float a_size)

@@ -6,12 +6,12 @@ namespace Korvane;
 
 /// <summary>
 /// The merge board's generated sprites: cell tiles, the lock on locked cells, squad bases by team and level,
-/// the pair markers of the merge groups, the drag marker, the bonus box and the hero's podium. One cell is one
-/// world unit, drawn at <see cref="PixelsPerUnit"/>.
+/// the pair markers of the merge groups, the drag marker, the bonus box and the hero's podium. A cell's tile is
+/// 160 pixels across, so it covers one cell of <see cref="BoardLayout.CellSize"/> world units.
 /// </summary>
 public static class BoardArt
 {
-    public const float PixelsPerUnit = 160f;
+    public const float PixelsPerUnit = 160f / BoardLayout.CellSize;
 
     /// <summary>Sorting orders of the board's layers: scenery behind, units (0 and up) in front.</summary>
     public static class Order

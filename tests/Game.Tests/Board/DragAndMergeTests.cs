@@ -38,7 +38,7 @@ public class DragAndMergeTests
         switch (drop)
         {
             case Drop.Cell: board.DragCell(fx, fy, tx, ty); break;
-            case Drop.Outside: board.DragTo(fx, fy, new Vector3(-6f, 0f, 0f)); break;
+            case Drop.Outside: board.DragTo(fx, fy, board.Grid.GridToWorld(new Vector2Int(-2, 3))); break;
             case Drop.OwnCellViaAnother:
                 var from = board.WindowOfCell(fx, fy);
                 board.Host.PointerMove(from);

@@ -141,7 +141,7 @@ public class MergeStateTests
         Assert.All(units, u => Assert.Equal(2, u.TeamID));
         Assert.Equal(2, Hero(board)!.TeamID);
         board.Host.RunFrames(2);
-        var look = board.SquadAt(0, 0)!.GetComponentInChildren<SquadBaseVisual>()!.GetComponent<SpriteRenderer>()!.Sprite;
+        var look = board.SquadAt(0, 0)!.GetComponentInChildren<SquadLook>()!.GetComponent<SpriteRenderer>()!.Sprite;
         Assert.Same(BoardArt.SquadBase(2, 1), look);
     }
 
