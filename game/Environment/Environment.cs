@@ -16,8 +16,6 @@ public class Environment : Component
     public int MaxEnvVisualID = 2;
     public EnvironmentVisual? CurrentVisual;
 
-    private bool m_subscribed;
-
     public void BeginPlay()
     {
         SpawnCurrentEnvVisual();
@@ -66,14 +64,7 @@ public class Environment : Component
 
     private void ToggleSubs(bool a_on)
     {
-        if (!TheGameMode.Exist || m_subscribed == a_on) return;
-        m_subscribed = a_on;
-        var gameMode = TheGameMode.I;
-        gameMode.EventOnStateActivated -= OnStateActivated;
-        gameMode.EventOnStateDeactivated -= OnStateDeactivated;
-        if (!a_on) return;
-        gameMode.EventOnStateActivated += OnStateActivated;
-        gameMode.EventOnStateDeactivated += OnStateDeactivated;
+        if (TheGameMode.Exist) TheGameMode.I.ToggleStateEvents(a_on, OnStateActivated, OnStateDeactivated);
     }
 
     private void OnStateActivated(TheGameMode.EState a_state)

@@ -55,8 +55,9 @@ public static class EnvironmentTemplates
         // The layout is part of the scenery's look, so it comes from the id, not from the game's random source.
         var random = new Random(7919 * (a_id + 1));
         var decor = new GameObject("Decor", go.Transform);
-        ScatterTufts(decor.Transform, a_id, random);
-        ScatterPlants(decor.Transform, a_id, random);
+        // Tufts everywhere (the tiles cover those under the board), small plants between the big decorations.
+        Scatter(decor.Transform, SceneryArt.Tuft(a_id), GroundOrder + 2, TuftArea, false, random, 0.6f, 0.6f);
+        Scatter(decor.Transform, SceneryArt.Plant(a_id), DecorOrder, PlantArea, true, random, 0.6f, 0.4f);
         for (float y = AreaCenter.Y - AreaSize.Y / 2f + 1f; y < AreaCenter.Y + AreaSize.Y / 2f; y += 1.6f)
         {
             for (int side = -1; side <= 1; side += 2)
@@ -91,47 +92,24 @@ public static class EnvironmentTemplates
         go.AddComponent(new CircleCollider2D { Radius = 0.4f, Offset = new Vector2(0f, 0.3f) });
     }
 
-    /// <summary>Small tufts over the whole ground, so it does not read as a flat colour.</summary>
-    private static void ScatterTufts(Transform a_parent, int a_id, Random a_random)
+    /// <summary>Small sprites strewn over the ground at one per <paramref name="a_areaPerSprite"/> square units, outside the keep-outs when asked.</summary>
+    private static void Scatter(Transform a_parent, Sprite a_sprite, int a_order, float a_areaPerSprite, bool a_keepOut, Random a_random,
+        float a_minScale, float a_scaleSpread)
     {
         var min = AreaCenter - AreaSize / 2f;
-        int count = (int)(AreaSize.X * AreaSize.Y / TuftArea);
-        var sprite = SceneryArt.Tuft(a_id);
+        int count = (int)(AreaSize.X * AreaSize.Y / a_areaPerSprite);
         for (int i = 0; i < count; i++)
         {
             var at = min + new Vector2((float)a_random.NextDouble() * AreaSize.X, (float)a_random.NextDouble() * AreaSize.Y);
-            var go = Decor(a_parent, "Tuft", sprite, new Vector3(at, 0), GroundOrder + 2);
-            float scale = (0.6f + (float)a_random.NextDouble() * 0.6f) * DecorScale;
+            if (a_keepOut && (BoardKeepOut.Contains(at) || HeroKeepOut.Contains(at))) continue;
+            var go = Decor(a_parent, a_sprite.Name, a_sprite, new Vector3(at, 0), a_order);
+            float scale = (a_minScale + (float)a_random.NextDouble() * a_scaleSpread) * DecorScale;
             go.Transform.LocalScale = new Vector3(a_random.NextDouble() < 0.5 ? -scale : scale, scale, 1f);
         }
     }
 
-    /// <summary>Small plants strewn over the ground, the arena's middle included (they stand nothing in the way).</summary>
-    private static void ScatterPlants(Transform a_parent, int a_id, Random a_random)
-    {
-        var min = AreaCenter - AreaSize / 2f;
-        int count = (int)(AreaSize.X * AreaSize.Y / PlantArea);
-        var sprite = SceneryArt.Plant(a_id);
-        for (int i = 0; i < count; i++)
-        {
-            var at = min + new Vector2((float)a_random.NextDouble() * AreaSize.X, (float)a_random.NextDouble() * AreaSize.Y);
-            if (BoardKeepOut.Contains(at) || HeroKeepOut.Contains(at)) continue;
-            var go = Decor(a_parent, "Plant", sprite, new Vector3(at, 0), DecorOrder);
-            float scale = (0.6f + (float)a_random.NextDouble() * 0.4f) * DecorScale;
-            go.Transform.LocalScale = new Vector3(a_random.NextDouble() < 0.5 ? -scale : scale, scale, 1f);
-        }
-    }
-
-    private static GameObject Decor(Transform a_parent, string a_name, Sprite a_sprite, Vector3 a_position, int a_order)
-    {
-        var go = new GameObject(a_name, a_parent);
-        go.Transform.Position = a_position;
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Sprite = a_sprite;
-        renderer.SortingOrder = a_order;
-        renderer.IsPointerTarget = false;
-        return go;
-    }
+    private static GameObject Decor(Transform a_parent, string a_name, Sprite a_sprite, Vector3 a_position, int a_order) =>
+        SpriteObjects.Place(a_name, a_parent, a_sprite, a_order, a_position);
 
     /// <summary>
     /// The effect of a scenery switch: puffs and leaves burst over the board, then the object switches itself

@@ -19,8 +19,6 @@ public class CameraController : Component
     public float DefaultCamGroupTrackRadius = 2f;
     public float DefaultCamGroupTrackWeight = 1f;
 
-    private bool m_subscribed;
-
     public void BeginPlay() => ToggleSubs(true);
 
     public void EndPlay() => ToggleSubs(false);
@@ -78,14 +76,7 @@ public class CameraController : Component
 
     private void ToggleSubs(bool a_on)
     {
-        if (!TheGameMode.Exist || m_subscribed == a_on) return;
-        m_subscribed = a_on;
-        var gameMode = TheGameMode.I;
-        gameMode.EventOnStateActivated -= OnEventOnStateActivated;
-        gameMode.EventOnStateDeactivated -= OnEventOnStateDeactivated;
-        if (!a_on) return;
-        gameMode.EventOnStateActivated += OnEventOnStateActivated;
-        gameMode.EventOnStateDeactivated += OnEventOnStateDeactivated;
+        if (TheGameMode.Exist) TheGameMode.I.ToggleStateEvents(a_on, OnEventOnStateActivated, OnEventOnStateDeactivated);
     }
 
     protected override void OnDestroy() => ToggleSubs(false);

@@ -6,21 +6,16 @@ namespace Korvane;
 /// <summary>Asks for a rating each time a fight is left, once the player has reached the configured level (4 by default).</summary>
 public class KorvaneRateUsController : RateUsController
 {
-    private bool m_subscribed;
-
     protected override void Start()
     {
         // The dialog goes with the interface's other pop-ups unless the scene gave it a place.
         RateUsPanelParent ??= GameObject.FindWithTag(UIManager.PopupsContainerTag, true)?.Transform;
-        if (!TheGameMode.Exist) return;
-        TheGameMode.I.EventOnStateDeactivated += OnStateDeactivated;
-        m_subscribed = true;
+        if (TheGameMode.Exist) TheGameMode.I.ToggleStateEvents(true, null, OnStateDeactivated);
     }
 
     protected override void OnDestroy()
     {
-        if (m_subscribed && TheGameMode.Exist) TheGameMode.I.EventOnStateDeactivated -= OnStateDeactivated;
-        m_subscribed = false;
+        if (TheGameMode.Exist) TheGameMode.I.ToggleStateEvents(false, null, OnStateDeactivated);
     }
 
     private void OnStateDeactivated(TheGameMode.EState a_state)

@@ -55,6 +55,21 @@ public partial class TheGameMode
         SendOnNewUnitEvent(next!, true, firstMet);
     }
 
+    /// <summary>Adds (on) or removes (off) listeners of the state events; adding one twice still hears each event once.</summary>
+    public void ToggleStateEvents(bool a_on, GameStateController.OnStateResult? a_activated, GameStateController.OnStateResult? a_deactivated)
+    {
+        if (a_activated != null)
+        {
+            EventOnStateActivated -= a_activated;
+            if (a_on) EventOnStateActivated += a_activated;
+        }
+        if (a_deactivated != null)
+        {
+            EventOnStateDeactivated -= a_deactivated;
+            if (a_on) EventOnStateDeactivated += a_deactivated;
+        }
+    }
+
     /// <summary>Units that appear during a fight join the fight camera's group.</summary>
     public void AddUnitsToCamTargetGroup(List<FightUnit>? a_units)
     {

@@ -37,16 +37,22 @@ public static class BoardTemplates
     private static void Add(AssetCatalogue a_catalogue, string a_address, Template a_template) =>
         a_catalogue.AddTemplate(a_address, parent => a_template.Instantiate(parent));
 
-    private static GameObject BuildMergeUnit(Transform? a_parent)
+    /// <summary>What every object a player can drag about the board carries.</summary>
+    private static GameObject DraggableBoardObject(string a_name, Transform? a_parent)
     {
-        var go = new GameObject("MergeUnit", a_parent);
+        var go = new GameObject(a_name, a_parent);
         go.AddComponent<GridObject>();
         go.AddComponent<DragAndDrop>();
+        return go;
+    }
+
+    private static GameObject BuildMergeUnit(Transform? a_parent)
+    {
+        var go = DraggableBoardObject("MergeUnit", a_parent);
         var entry = go.AddComponent<MergeEntry>();
 
-        var look = new GameObject("Base", go.Transform);
-        var baseRenderer = look.AddComponent<SpriteRenderer>();
-        baseRenderer.SortingOrder = BoardArt.Order.SquadBase;
+        var look = SpriteObjects.Make("Base", go.Transform, null, BoardArt.Order.SquadBase, a_pointerTarget: true);
+        var baseRenderer = look.GetComponent<SpriteRenderer>()!;
         look.AddComponent(new SquadLook { Renderer = baseRenderer });
 
         var units = new GameObject("Units", go.Transform);
@@ -60,15 +66,13 @@ public static class BoardTemplates
 
     private static GameObject BuildBonusEntry(Transform? a_parent)
     {
-        var go = new GameObject("UnitBonusEntry", a_parent);
-        go.AddComponent<GridObject>();
-        go.AddComponent<DragAndDrop>();
+        var go = DraggableBoardObject("UnitBonusEntry", a_parent);
         var button = go.AddComponent<Button>();
 
         var bob = new GameObject("Look", go.Transform);
-        var single = Sprite("Default", bob.Transform, BoardArt.BonusBox(false), BoardArt.Order.BonusBox);
-        var both = Sprite("Multiplied", bob.Transform, BoardArt.BonusBox(true), BoardArt.Order.BonusBox);
-        var tag = Sprite("MultiplierText", bob.Transform, BoardArt.MultiplierTag(), BoardArt.Order.BonusBox + 1);
+        var single = SpriteObjects.Make("Default", bob.Transform, BoardArt.BonusBox(false), BoardArt.Order.BonusBox, a_pointerTarget: true);
+        var both = SpriteObjects.Make("Multiplied", bob.Transform, BoardArt.BonusBox(true), BoardArt.Order.BonusBox, a_pointerTarget: true);
+        var tag = SpriteObjects.Make("MultiplierText", bob.Transform, BoardArt.MultiplierTag(), BoardArt.Order.BonusBox + 1, a_pointerTarget: true);
         tag.Transform.LocalPosition = new Vector3(0.6f, 0.68f, 0f);
         bob.AddComponent<IdleBob>();
 
@@ -86,12 +90,9 @@ public static class BoardTemplates
 
     private static GameObject BuildTile(Transform? a_parent)
     {
-        var go = new GameObject("GridCell", a_parent);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Sprite = BoardArt.Tile(false);
-        renderer.SortingOrder = BoardArt.Order.Tile;
-        renderer.IsPointerTarget = false;
-        var lockIcon = Sprite("LockIcon", go.Transform, BoardArt.LockIcon(), BoardArt.Order.LockIcon);
+        var go = SpriteObjects.Make("GridCell", a_parent, BoardArt.Tile(false), BoardArt.Order.Tile);
+        var renderer = go.GetComponent<SpriteRenderer>()!;
+        var lockIcon = SpriteObjects.Make("LockIcon", go.Transform, BoardArt.LockIcon(), BoardArt.Order.LockIcon);
         lockIcon.SetActive(false);
         go.AddComponent(new GridCellVisual { LockIcon = lockIcon });
         go.AddComponent(new CheckerTile { Renderer = renderer });
@@ -101,10 +102,7 @@ public static class BoardTemplates
     private static GameObject BuildPairMarker(Transform? a_parent)
     {
         var go = new GameObject("MergePairIndication", a_parent);
-        var look = new GameObject("Look", go.Transform);
-        var renderer = look.AddComponent<SpriteRenderer>();
-        renderer.SortingOrder = BoardArt.Order.PairMarker;
-        renderer.IsPointerTarget = false;
+        var renderer = SpriteObjects.Make("Look", go.Transform, null, BoardArt.Order.PairMarker).GetComponent<SpriteRenderer>()!;
         var marker = new MergePairIndication { m_spriteRenderer = renderer };
         for (int g = 0; g < BoardArt.GroupColors.Length; g++) marker.m_sprites.Add(BoardArt.PairMarker(g));
         marker.m_rotation.AddRange(BoardArt.GroupRotations);
@@ -115,18 +113,8 @@ public static class BoardTemplates
     private static GameObject BuildDragMarker(Transform? a_parent)
     {
         var go = new GameObject("MergePairIndicationOnDrag", a_parent);
-        Sprite("Look", go.Transform, BoardArt.DragMarker(), BoardArt.Order.DragMarker);
+        SpriteObjects.Make("Look", go.Transform, BoardArt.DragMarker(), BoardArt.Order.DragMarker);
         go.AddComponent<MergePairIndicationOnDrag>();
-        return go;
-    }
-
-    private static GameObject Sprite(string a_name, Transform a_parent, Sprite a_sprite, int a_order, bool a_pointer = true)
-    {
-        var go = new GameObject(a_name, a_parent);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Sprite = a_sprite;
-        renderer.SortingOrder = a_order;
-        renderer.IsPointerTarget = a_pointer && a_order != BoardArt.Order.LockIcon;
         return go;
     }
 }

@@ -192,33 +192,26 @@ public class Grid2D
     }
 
     /// <summary>The free valid cell of the list nearest to the position; the first of equally near ones.</summary>
-    public Vector2Int GetNearestFromList(Vector2 a_world, List<Vector2Int>? a_cells)
-    {
-        if (a_cells == null) return Constants.Grid.NonValidPos;
-        var best = Constants.Grid.NonValidPos;
-        float bestDistance = NoCellDistance;
-        foreach (var cell in a_cells)
-        {
-            if (!IsCellFree(cell)) continue;
-            float d = Vector2.DistanceSquared(a_world, GetWorldPosition(cell, out _));
-            if (d < bestDistance)
-            {
-                best = cell;
-                bestDistance = d;
-            }
-        }
-        return best;
-    }
+    public Vector2Int GetNearestFromList(Vector2 a_world, List<Vector2Int>? a_cells) =>
+        a_cells == null ? Constants.Grid.NonValidPos : Nearest(a_world, a_cells, NoCellDistance);
 
     /// <summary>The free cell nearest to a position anywhere on the grid, from on or off it; the invalid cell when the grid is full.</summary>
-    public Vector2Int GetNearestFreeCellAnywhere(Vector2 a_world)
+    public Vector2Int GetNearestFreeCellAnywhere(Vector2 a_world) => Nearest(a_world, AllCells(), float.PositiveInfinity);
+
+    private IEnumerable<Vector2Int> AllCells()
     {
-        var best = Constants.Grid.NonValidPos;
-        float bestDistance = float.PositiveInfinity;
         for (int x = 0; x < Width; x++)
         for (int y = 0; y < Height; y++)
+            yield return new Vector2Int(x, y);
+    }
+
+    // Strictly nearer only, so the first of equally near cells wins; nothing at or beyond the limit counts.
+    private Vector2Int Nearest(Vector2 a_world, IEnumerable<Vector2Int> a_cells, float a_limit)
+    {
+        var best = Constants.Grid.NonValidPos;
+        float bestDistance = a_limit;
+        foreach (var cell in a_cells)
         {
-            var cell = new Vector2Int(x, y);
             if (!IsCellFree(cell)) continue;
             float d = Vector2.DistanceSquared(a_world, GetWorldPosition(cell, out _));
             if (d < bestDistance)

@@ -98,15 +98,8 @@ public class MergePairsVisual : Component
     public MergePairIndication? GetIndication(MergeEntry a_squad)
     {
         string key = KorvaneStatics.GetMergeEntryID(a_squad);
-        if (MPIndicationsTemp != null && MPIndicationsTemp.TryGetValue(key, out var stock))
-        {
-            while (stock.Count > 0)
-            {
-                var reused = stock[0];
-                stock.RemoveAt(0);
-                if (reused.IsAlive()) return reused;
-            }
-        }
+        var reused = MPIndicationsTemp != null && MPIndicationsTemp.TryGetValue(key, out var stock) ? TakeFirstLive(stock) : null;
+        if (reused != null) return reused;
         if (MPIndicationTemplate == null) return null;
         var go = MPIndicationTemplate.Instantiate(StaticIndicationParent ?? Transform);
         return go.GetComponent<MergePairIndication>();
@@ -114,18 +107,23 @@ public class MergePairsVisual : Component
 
     public MergePairIndicationOnDrag? GetIndicationOnDrag()
     {
-        if (MPIndicationsOnDragTemp != null)
-        {
-            while (MPIndicationsOnDragTemp.Count > 0)
-            {
-                var reused = MPIndicationsOnDragTemp[0];
-                MPIndicationsOnDragTemp.RemoveAt(0);
-                if (reused.IsAlive()) return reused;
-            }
-        }
+        var reused = TakeFirstLive(MPIndicationsOnDragTemp);
+        if (reused != null) return reused;
         if (MPIndicationOnDragTemplate == null) return null;
         var go = MPIndicationOnDragTemplate.Instantiate(OnDragIndicationParent ?? Transform);
         return go.GetComponent<MergePairIndicationOnDrag>();
+    }
+
+    /// <summary>Takes markers off the front of the stock until a live one comes; null when none is left.</summary>
+    private static T? TakeFirstLive<T>(List<T>? a_stock) where T : Component
+    {
+        while (a_stock != null && a_stock.Count > 0)
+        {
+            var first = a_stock[0];
+            a_stock.RemoveAt(0);
+            if (first.IsAlive()) return first;
+        }
+        return null;
     }
 
     public void TrackIndicationObject(string? a_key, MergePairIndication? a_marker)

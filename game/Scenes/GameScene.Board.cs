@@ -48,12 +48,8 @@ public static partial class GameScene
 
         var heroSpot = new GameObject(HeroSpotName, a_mergeState.Transform);
         heroSpot.Transform.Position = BoardLayout.HeroSpot;
-        var podium = new GameObject("Podium", heroSpot.Transform);
+        var podium = SpriteObjects.Make("Podium", heroSpot.Transform, BoardArt.HeroPodium(), BoardArt.Order.SquadBase);
         podium.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
-        var podiumLook = podium.AddComponent<SpriteRenderer>();
-        podiumLook.Sprite = BoardArt.HeroPodium();
-        podiumLook.SortingOrder = BoardArt.Order.SquadBase;
-        podiumLook.IsPointerTarget = false;
         a_mergeState.AddComponent(new MergePlayerController { m_parent = heroSpot.Transform });
     }
 
