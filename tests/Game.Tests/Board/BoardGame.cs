@@ -12,12 +12,12 @@ public sealed class BoardGame : IDisposable
 {
     public BoardGame(string? a_squads = null, string? a_locked = "0,6 1,6 2,6 3,6 4,6", int a_coins = 5000, int a_combats = 0,
         int a_level = 1, int a_team = 1, int a_costCounter = 0, int a_seed = 11, Action<BoardGame>? a_beforeLaunch = null,
-        bool a_launch = true)
+        bool a_launch = true, int a_heroLevel = 0)
     {
         Game = new GameHarness(a_seed);
         Store = new CountingStore(Game.Store);
         Prefs.Store = Store;
-        if (a_squads != null) SeedProfile(a_squads, a_locked, a_coins, a_level, a_team, a_costCounter);
+        if (a_squads != null) SeedProfile(a_squads, a_locked, a_coins, a_level, a_team, a_costCounter, a_heroLevel);
         if (a_combats > 0) SeedCombats(a_combats);
         a_beforeLaunch?.Invoke(this);
         if (a_launch) Launch();
@@ -35,9 +35,10 @@ public sealed class BoardGame : IDisposable
     public UserController User => Mode.User!;
     public List<FightEntryData> Records => User.Entries;
 
-    public void Launch()
+    public void Launch(Action? a_onBoard = null)
     {
         Mode = Game.LaunchToBoard();
+        a_onBoard?.Invoke();
         Mode.EventOnDrag += (o, e) => Drags.Add(e.ToString());
         // The cover over the first build fades out and the tiles come in.
         var loader = Mode.UI?.LoaderOverlay;
@@ -62,7 +63,7 @@ public sealed class BoardGame : IDisposable
             return new Vector2Int(int.Parse(parts[0]), int.Parse(parts[1]));
         }).ToList();
 
-    private void SeedProfile(string a_squads, string? a_locked, int a_coins, int a_level, int a_team, int a_costCounter)
+    private void SeedProfile(string a_squads, string? a_locked, int a_coins, int a_level, int a_team, int a_costCounter, int a_heroLevel)
     {
         var data = new UserData
         {
@@ -73,7 +74,7 @@ public sealed class BoardGame : IDisposable
             LockedGridCells = ParseCells(a_locked),
         };
         data.Items.Add(new Item(Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT, a_coins));
-        data.Items.Add(new Item(Constants.Inv.TYPE_UNIT, "U_HER_ONE", 0));
+        data.Items.Add(new Item(Constants.Inv.TYPE_UNIT, "U_HER_ONE", a_heroLevel));
         data.currentPlayerUnitId = "U_HER_ONE";
         Persistence.SaveEncrypted(Constants.SaveKeys.UserData, data);
     }

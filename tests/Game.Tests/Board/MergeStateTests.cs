@@ -36,6 +36,27 @@ public class MergeStateTests
         Assert.False(first.IsAlive()); // no fight took it: it does not stand beside the new one
     }
 
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 0)]
+    public void The_hero_shows_its_level_in_the_players_look_and_plays_its_skill_once_it_arrives(int a_team, int a_heroLevel)
+    {
+        using var board = new BoardGame("FE_ONE:0@0,0", a_team: a_team, a_heroLevel: a_heroLevel, a_launch: false);
+        var skills = new List<string>();
+        board.Launch(() =>
+        {
+            Assert.True(board.Host.RunUntil(() => Hero(board)?.Visual != null, 5), "the hero's look never arrived");
+            board.Host.RunFrames(2);
+            var animator = Hero(board)!.Visual!.GetComponentInChildren<Animator>()!;
+            skills.Add(animator.CurrentStateName);
+        });
+
+        var hero = Hero(board)!;
+        Assert.Equal(KorvaneStatics.GetUnitVisualTemplatePath(a_team, "U_HER_ONE", a_heroLevel), hero.Visual!.GameObject.Name);
+        Assert.Equal(a_team, hero.TeamID);
+        Assert.Equal(new[] { "UseSkill" }, skills);
+    }
+
     [Fact]
     public void A_fight_asked_for_while_the_hero_still_loads_waits_for_that_hero()
     {
@@ -119,6 +140,21 @@ public class MergeStateTests
 
         Assert.Same(board.SquadAt(1, 0), board.State.GetUpgradeCandidate());
         Assert.False(board.State.HasMergePairs());
+    }
+
+    [Fact]
+    public void Every_address_the_board_and_its_scenery_use_resolves_to_a_template()
+    {
+        using var game = new GameHarness();
+        var env = new Environment();
+        var addresses = Enumerable.Range(0, env.MaxEnvVisualID + 1).Select(id => Constants.Path.ENVIRONMENT_PREFIX + id)
+            .Concat(new[]
+            {
+                BoardTemplates.MergeUnitAddress, BoardTemplates.LockAddress, BoardTemplates.TileAddress, BoardTemplates.PairMarkerAddress,
+                BoardTemplates.DragMarkerAddress, MergeGameStateController.BonusEntryTemplate,
+                Constants.Path.FIGHT_UNIT_TEMPLATE, Constants.Path.PLAYER_FIGHT_UNIT_TEMPLATE,
+            });
+        foreach (var address in addresses) Assert.True(Assets.Catalogue.KindOf(address) == AssetKind.Template, address);
     }
 
     // ---- team, cameras, scenery, rate-us ----
