@@ -67,8 +67,8 @@ public sealed class BoardWindowTests : IDisposable
             return true;
         });
 
-        // Enough frames for the loading bar, the board and the drag; the last one is the screenshot.
-        using var run = AppRun.Start(m_display, "--frames", "1200", "--screenshot", "{dir}/board.png", "--data-dir", m_data);
+        // The run ends when the check asks; its last frame is the screenshot.
+        using var run = AppRun.Start(m_display, "--frames", "100000", "--screenshot", "{dir}/board.png", "--data-dir", m_data);
         string window = run.WaitForWindow(m_display);
         Assert.True(run.WaitForLine("Board ready: 2 squads", TimeSpan.FromSeconds(60)), "the board never came up:\n" + run.Output);
         Thread.Sleep(2500); // the loading cover fades and the tiles come in
@@ -84,8 +84,9 @@ public sealed class BoardWindowTests : IDisposable
         }
         path.AddRange(new[] { "sleep", "0.3", "mouseup", "1" });
         Xdotool.Run(m_display, path.ToArray());
+        Thread.Sleep(1000); // the drop is saved and the markers settle
 
-        Assert.Equal(0, run.WaitForExit());
+        Assert.Equal(0, run.Finish());
         Assert.DoesNotContain("[error]", run.Output);
         var image = PngImage.Load(Path.Combine(run.Folder, "board.png"));
         // The source cell shows its bare (light) tile; the target a blue platform.
