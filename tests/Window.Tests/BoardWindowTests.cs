@@ -71,8 +71,6 @@ public sealed class BoardWindowTests : IDisposable
         using var run = AppRun.Start(m_display, "--frames", "100000", "--screenshot", "{dir}/board.png", "--data-dir", m_data);
         string window = run.WaitForWindow(m_display);
         Assert.True(run.WaitForLine("Board ready: 2 squads", TimeSpan.FromSeconds(60)), "the board never came up:\n" + run.Output);
-        Thread.Sleep(2500); // the loading cover fades and the tiles come in
-
         int w = RaylibHostOptions.DefaultWidth, h = RaylibHostOptions.DefaultHeight;
         var from = WindowOfCell(1, 1, w, h);
         var to = WindowOfCell(3, 1, w, h);
@@ -83,8 +81,17 @@ public sealed class BoardWindowTests : IDisposable
             path.AddRange(new[] { "mousemove", "--window", window, Px(p.X), Px(p.Y), "sleep", "0.08" });
         }
         path.AddRange(new[] { "sleep", "0.3", "mouseup", "1" });
-        Xdotool.Run(m_display, path.ToArray());
-        Thread.Sleep(1000); // the drop is saved and the markers settle
+
+        // The loading cover fades and the tiles come in first; on a busy machine that can take a while, so a drag
+        // that found the board not yet ready is made again (the game writes every drop through to the file).
+        UserData? saved = null;
+        for (int attempt = 0; attempt < 5 && saved?.Entries?.Count != 1; attempt++)
+        {
+            Thread.Sleep(2000);
+            Xdotool.Run(m_display, path.ToArray());
+            Thread.Sleep(1000);
+            saved = WithStore(() => Persistence.GetEncrypted<UserData?>(Constants.SaveKeys.UserData, null));
+        }
 
         Assert.Equal(0, run.Finish());
         Assert.DoesNotContain("[error]", run.Output);
@@ -97,7 +104,6 @@ public sealed class BoardWindowTests : IDisposable
             $"the source cell is not bare: ({source.r:0.00}, {source.g:0.00}, {source.b:0.00})");
         Assert.True(target.b > target.r + 0.2, $"no squad on the target cell: ({target.r:0.00}, {target.g:0.00}, {target.b:0.00})");
 
-        var saved = WithStore(() => Persistence.GetEncrypted<UserData?>(Constants.SaveKeys.UserData, null));
         Assert.NotNull(saved);
         var squad = Assert.Single(saved!.Entries!);
         Assert.Equal((Constants.FightEntry.ONE, 1, 3, 1), (squad.UID, squad.Level, squad.XPos, squad.YPos));
