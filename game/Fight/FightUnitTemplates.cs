@@ -14,6 +14,15 @@ public static class FightUnitTemplates
     public const string VisualParentName = "VisualParent";
     public const string BarSlotName = "UIFightUnit";
     public const float BodyRadius = 0.32f;
+    public static readonly Vector3 BarSlotOffset = new(0f, 1.15f, 0f);
+
+    /// <summary>The overhead bar's fill by team id: plastic blue for team 1, plush red for team 2.</summary>
+    public static readonly IReadOnlyList<Color> BarColors = new List<Color>
+    {
+        Color.Clear,
+        LookPalette.Plastic.Main,
+        LookPalette.Plushy.Main,
+    };
 
     /// <summary>The hero's range ring: grey while nothing is in reach, warm when its target is.</summary>
     public static readonly IReadOnlyList<Color> RangeRingColors = new List<Color>
@@ -66,9 +75,14 @@ public static class FightUnitTemplates
 
         var holder = new GameObject(VisualParentName, go.Transform);
         unit.VisualParent = holder.Transform;
+        // The overhead bar shows from the unit's fight start on; on the board it stays off.
         var bar = new GameObject(BarSlotName, go.Transform);
-        bar.Transform.LocalPosition = new Vector3(0f, 1.15f, 0f);
-        unit.MyUI = bar.AddComponent<UIFightUnit>();
+        bar.Transform.LocalPosition = BarSlotOffset;
+        var ui = bar.AddComponent<UIFightUnit>();
+        ui.MyUnit = unit;
+        ui.TeamColors = new List<Color>(BarColors);
+        unit.MyUI = ui;
+        bar.SetActive(false);
         return go;
     }
 }
