@@ -23,11 +23,13 @@ public class UIFightBossHealthBar : Component
     /// <summary>The bar's own show/hide element.</summary>
     public UIShowHideElement? ShowHide;
 
-    private AttributeSet? m_attributes;
+    private readonly AttributeWatch m_watch;
+
+    public UIFightBossHealthBar() => m_watch = new AttributeWatch(OnAttributeChange);
 
     public void BeginPlay(FightUnit? a_unit)
     {
-        ToggleSubs(false);
+        m_watch.Stop();
         m_unit = a_unit;
         if (m_unit.IsAlive())
         {
@@ -38,7 +40,7 @@ public class UIFightBossHealthBar : Component
                 m_slider!.MaxValue = max;
                 m_slider.Value = max;
             }
-            ToggleSubs(true);
+            m_watch.Follow(m_unit);
             if (m_icon.IsAlive())
             {
                 bool boss = m_unit.UID.StartsWith(Constants.Units.BOSS_PREFIX, StringComparison.Ordinal);
@@ -53,16 +55,7 @@ public class UIFightBossHealthBar : Component
     public void EndPlay()
     {
         if (ShowHide.IsAlive()) ShowHide!.Hide(false);
-        ToggleSubs(false);
-    }
-
-    private void ToggleSubs(bool a_on)
-    {
-        if (m_attributes.IsAlive()) m_attributes!.EventOnAttributeChange -= OnAttributeChange;
-        m_attributes = null;
-        if (!a_on || !m_unit.IsAlive()) return;
-        m_attributes = m_unit!.Attributes;
-        if (m_attributes.IsAlive()) m_attributes!.EventOnAttributeChange += OnAttributeChange;
+        m_watch.Stop();
     }
 
     private void OnAttributeChange(Attribute a_attribute, AttributeModifier a_mf)

@@ -23,7 +23,9 @@ public class UIFightUnit : Component
     public float InitialHealthAttributeValue = 1f;
     public bool bPunchAnimPlaying;
 
-    private AttributeSet? m_attributes;
+    private readonly AttributeWatch m_watch;
+
+    public UIFightUnit() => m_watch = new AttributeWatch(OnAttributeChange);
     private RectTransform? m_bar;
 
     public void BeginPlay()
@@ -33,7 +35,7 @@ public class UIFightUnit : Component
         if (!MySlider.IsAlive()) UIFightUnitBars.Live?.Attach(this);
         if (MySlider.IsAlive()) MySlider!.GameObject.SetActive(true);
         PaintFill();
-        ToggleSubs(true);
+        m_watch.Follow(MyUnit);
         InitialHealthAttributeValue = MyUnit!.GetAttributeValue(Attribute.EType.HEALTH);
         ShowRatio(1f);
     }
@@ -42,21 +44,12 @@ public class UIFightUnit : Component
     {
         if (!bShow) return;
         PaintFill();
-        ToggleSubs(false);
+        m_watch.Stop();
     }
 
     private void PaintFill()
     {
         if (SliderFill.IsAlive() && MyUnit.IsAlive()) SliderFill!.Color = TeamColors.GetSafe(MyUnit!.TeamID);
-    }
-
-    private void ToggleSubs(bool a_on)
-    {
-        if (m_attributes.IsAlive()) m_attributes!.EventOnAttributeChange -= OnAttributeChange;
-        m_attributes = null;
-        if (!a_on || !MyUnit.IsAlive()) return;
-        m_attributes = MyUnit!.Attributes;
-        if (m_attributes.IsAlive()) m_attributes!.EventOnAttributeChange += OnAttributeChange;
     }
 
     private void OnAttributeChange(Attribute a_attribute, AttributeModifier a_mf)
