@@ -29,12 +29,20 @@ public static class GameSounds
         (Constants.Sounds.UseConsumREINFORCEMENT, Recipe(Reinforcement)),
     };
 
+    // Sounds with several takes, one picked at random each time: "S_" + id + "_" + take.
+    private static readonly (string id, Func<SynthBuffer>[] takes)[] s_variants =
+    {
+        (Constants.Sounds.PickUp, new Func<SynthBuffer>[] { () => PickUp(0), () => PickUp(2), () => PickUp(4) }),
+    };
+
     private static readonly Lazy<IReadOnlyList<AudioClip?>> s_clips = new(() =>
-        s_recipes.Select(r => r.make("S_" + r.id)).ToArray());
+        s_recipes.Select(r => r.make("S_" + r.id))
+            .Concat(s_variants.SelectMany(v => v.takes.Select((make, i) => (AudioClip?)Clip($"S_{v.id}_{i + 1}", make()))))
+            .ToArray());
     private static readonly Lazy<AudioClip> s_boardMusic = new(() => Clip("M_Board", BoardBed()));
     private static readonly Lazy<AudioClip> s_fightMusic = new(() => Clip("M_Fight", FightBed()));
 
-    public static IEnumerable<string> SoundIds => s_recipes.Select(r => r.id);
+    public static IEnumerable<string> SoundIds => s_recipes.Select(r => r.id).Concat(s_variants.Select(v => v.id));
 
     /// <summary>A fresh list of the scene's clips (the scene's sound table may be edited by its owner).</summary>
     public static List<AudioClip?> SceneClips() => new(s_clips.Value);
@@ -133,6 +141,15 @@ public static class GameSounds
         var b = new SynthBuffer(Rate, 0.9f);
         b.Tone(0, 0.9f, Note(43), Note(50), Wave.Saw, 0.15f, 0.2f, 0.4f);
         Notes(b, 0.1f, 0.2f, 0.45f, Wave.Square, 0.16f, 0.25f, 67, 74, 79);
+        return b;
+    }
+
+    // Something taken or revived: a quick rising arpeggio with a shimmer, a few semitones apart per take.
+    private static SynthBuffer PickUp(int a_shift)
+    {
+        var b = new SynthBuffer(Rate, 0.45f);
+        Notes(b, 0, 0.05f, 0.25f, Wave.Triangle, 0.35f, 0.1f, 79 + a_shift, 83 + a_shift, 86 + a_shift, 91 + a_shift);
+        b.Tone(0.15f, 0.28f, Note(98 + a_shift), Note(98 + a_shift), Wave.Sine, 0.12f, 0.002f, 0.12f);
         return b;
     }
 

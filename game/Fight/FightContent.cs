@@ -5,7 +5,8 @@ namespace Korvane;
 
 /// <summary>
 /// The fight's entries in the asset catalogue (every unit look, the unit and hero templates, the level and its
-/// preset, the projectiles and the explosion, the level badge) and its pooled effects.
+/// preset, the projectiles and the explosion, the level badge, the effect objects and the pickups) and its pooled
+/// effects.
 /// </summary>
 public static class FightContent
 {
@@ -29,10 +30,16 @@ public static class FightContent
         }
         a_catalogue.AddTemplate(ProjectileTemplates.ExplosionAddress,
             parent => Parented(ProjectileTemplates.Pooled(ProjectileTemplates.ExplosionAddress, ProjectileTemplates.Explosion), parent));
+        foreach (var (address, build) in EffectObjectTemplates.All().Concat(PickupTemplates.All()))
+        {
+            var make = build;
+            a_catalogue.AddTemplate(address, parent => Parented(make(), parent));
+        }
     }
 
     /// <summary>Every pool the fight and the board's units use.</summary>
-    public static IEnumerable<TheObjectPool.Pool> Pools() => FightVfxTemplates.Pools().Concat(ProjectileTemplates.Pools());
+    public static IEnumerable<TheObjectPool.Pool> Pools() =>
+        FightVfxTemplates.Pools().Concat(ProjectileTemplates.Pools()).Concat(EffectVfxTemplates.Pools());
 
     /// <summary>The pool's materials: the first is the grey dead look.</summary>
     public static List<Material> Materials() => new() { FightVfxTemplates.DeadMaterial };

@@ -21,6 +21,12 @@ public partial class FightController : Component
     public Transform? UnitsContainer;
     protected FightStateData? stateData;
 
+    /// <summary>The timed-effect managers of the player's side and of the enemy side (set in the scene).</summary>
+    public EffectsController? allyEffectsController;
+    public EffectsController? enemyEffectsController;
+
+    protected PickupController? m_pickupController;
+
     /// <summary>The teams table of the running fight.</summary>
     public FightTeams? Units => stateData?.units;
 
@@ -36,6 +42,10 @@ public partial class FightController : Component
         InitEnemies(a_enemies);
         ToggleSubsToUnits(true);
         stateData.initialUnitsAmount = new Vector2Int(a_allies?.Count ?? 0, a_enemies?.Count ?? 0);
+        if (allyEffectsController.IsAlive()) allyEffectsController!.BeginPlay(a_allies);
+        if (enemyEffectsController.IsAlive()) enemyEffectsController!.BeginPlay(a_enemies);
+        m_pickupController = GetComponent<PickupController>();
+        if (m_pickupController != null) m_pickupController.BeginPlay(this);
         BeginFight();
     }
 
@@ -237,12 +247,25 @@ public partial class FightController : Component
         unit.BeginFight();
         InitAddUnit(unit);
         ToggleSubsToUnit(unit, true);
+        EffectsOf(a_teamId == KorvaneStatics.PlayerTeamID)?.AddNewUnit(unit);
 
         a_callback?.Invoke(unit);
     }
 
     public void SpawnNewUnitRuntime(UnitData? a_data, Vector3 a_position, string a_templateAddress, int a_teamId, Action<FightUnit>? a_callback) =>
         SpawnNewUnitTask(a_data, a_position, a_templateAddress, a_teamId, a_callback).Forget(this);
+
+    // ---- effects ----
+
+    /// <summary>Starts an effect on the player's side (ally) or on the enemy side; nothing without that side's manager.</summary>
+    public void ActivateEffect(FightUnit? a_instigator, string? a_effectId, bool a_ally) =>
+        EffectsOf(a_ally)?.ActivateEffect(a_instigator, a_effectId);
+
+    private EffectsController? EffectsOf(bool a_ally)
+    {
+        var effects = a_ally ? allyEffectsController : enemyEffectsController;
+        return effects.IsAlive() ? effects : null;
+    }
 
     // ---- pause, leave, end ----
 
@@ -273,9 +296,12 @@ public partial class FightController : Component
             if (unit.IsAlive()) unit.ApplyAttributeMF(kill, Vector2.Zero);
     }
 
-    /// <summary>Stops listening, removes every registered unit and clears the table.</summary>
+    /// <summary>Clears the pickups and both sides' effects, stops listening, removes every registered unit and clears the table.</summary>
     public void EndPlay()
     {
+        if (m_pickupController.IsAlive()) m_pickupController!.EndPlay();
+        if (enemyEffectsController.IsAlive()) enemyEffectsController!.EndPlay();
+        if (allyEffectsController.IsAlive()) allyEffectsController!.EndPlay();
         ToggleSubsToUnits(false);
         var teams = Units;
         if (teams == null) return;

@@ -6,7 +6,7 @@ namespace Korvane;
 /// <summary>
 /// The fight-unit template every squad unit, enemy, boss, castle and help unit stands on, and the hero's: a
 /// round body that keeps units apart (simulated only once the unit fights), the unit's stats, attack, brain
-/// and mover (the hero has no brain or mover: it is steered), a holder for the look and a slot for the bar.
+/// and mover (the hero has no brain: it is steered by its own mover), a holder for the look and a slot for the bar.
 /// </summary>
 public static class FightUnitTemplates
 {
@@ -65,6 +65,8 @@ public static class FightUnitTemplates
             go.AddComponent<NavObstacle>().Radius = 0.2f;
         }
         go.AddComponent<AttributeSet>();
+        // The hero's mover comes before the unit, which finds it when it is made.
+        if (steered) go.AddComponent<PlayerFightUnitMove>();
         var unit = go.AddComponent<TUnit>();
         go.AddComponent<AttackComponent>();
         if (!steered)

@@ -23,12 +23,17 @@ public partial class FightGameStateController
     public float ReduceDamageCoef = 0.85f;
 
     public FightController? FController;
+    protected FightPlayerController? m_playerController;
     protected FightStateData? stateData;
 
     /// <summary>The level of the last activation; kept until the next one.</summary>
     public FightLevel? CurrentFLevel;
 
     public FightController? FCTR => FController;
+
+    /// <summary>The hero control on this object (looked up once and kept).</summary>
+    public FightPlayerController? PController =>
+        m_playerController.IsAlive() ? m_playerController : m_playerController = GetComponent<FightPlayerController>();
     public FightStateData? StateData => stateData;
 
     // ---- forwards ----
@@ -67,6 +72,7 @@ public partial class FightGameStateController
 
     private void OnFightComplete(FightController.EFightResult a_result)
     {
+        PController?.OnFightComplete();
         if (FController.IsAlive())
         {
             FController!.EventOnUnitDead -= OnUnitDead;
@@ -123,6 +129,7 @@ public partial class FightGameStateController
 
     protected override Task InternalDeactivateRoutine()
     {
+        PController?.EndPlay();
         if (FController.IsAlive())
         {
             FController!.EventOnUnitDead -= OnUnitDead;

@@ -107,6 +107,8 @@ public static class Constants
         public const string UIPositivePopup = "PositivePopupUI";
         public const string Notification = "Notification";
         public const string UseConsumREINFORCEMENT = "UseConsumREINFORCEMENT";
+        /// <summary>A revived hero; has several takes.</summary>
+        public const string PickUp = "PickUp";
     }
 
     public static class ADPlacement

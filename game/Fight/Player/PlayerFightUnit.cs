@@ -5,11 +5,13 @@ using Zentrik;
 namespace Korvane;
 
 /// <summary>
-/// The hero's unit: its target is set from outside (the hero control) instead of by a brain, and it shows a
-/// range ring around itself while it fights, coloured by whether its target is in reach.
+/// The hero's unit: its target is set from outside (the hero control) instead of by a brain, it is moved by
+/// its <see cref="PlayerFightUnitMove"/>, and it shows a range ring around itself while it fights, coloured by
+/// whether its target is in reach.
 /// </summary>
 public class PlayerFightUnit : FightUnit
 {
+    protected PlayerFightUnitMove? m_move;
     protected FightUnit? m_currentEnemy;
 
     /// <summary>The range ring (template).</summary>
@@ -21,11 +23,17 @@ public class PlayerFightUnit : FightUnit
     /// <summary>A moving flag for callers that want one; the unit's MOVE and IDLE states carry the same.</summary>
     public bool Moving { get; set; }
 
+    public PlayerFightUnitMove? Move => m_move;
+
+    protected override void Awake() => m_move = GetComponent<PlayerFightUnitMove>();
+
     public override FightUnit? CurrentEnemy => m_currentEnemy;
 
     public override void BeginPlay()
     {
         base.BeginPlay();
+        m_move ??= GetComponent<PlayerFightUnitMove>();
+        if (m_move.IsAlive()) m_move!.BeginPlay(this);
         SetCurrentEnemy(null);
     }
 
@@ -43,12 +51,24 @@ public class PlayerFightUnit : FightUnit
         base.EndPlay(InDestroyDelay);
     }
 
+    public override void UpdateSpeed(float a_newValue)
+    {
+        base.UpdateSpeed(a_newValue);
+        if (m_move.IsAlive()) m_move!.m_moveSpeed = a_newValue;
+    }
+
     /// <summary>Stores the target and colours the ring by whether it is in range.</summary>
     public void SetCurrentEnemy(FightUnit? a_enemy)
     {
         m_currentEnemy = a_enemy;
         if (!m_rangeIndication.IsAlive()) return;
         int index = KorvaneStatics.IsCurrentEnemyInRange(this) ? 1 : 0;
-        if (index < m_rangeIndicationColors.Count) m_rangeIndication!.Color = m_rangeIndicationColors[index];
+        var colour = m_rangeIndicationColors.GetSafe(index);
+        if (index < m_rangeIndicationColors.Count) m_rangeIndication!.Color = colour;
+    }
+
+    public void MoveInput(Vector2 a_input)
+    {
+        if (m_move.IsAlive()) m_move!.MoveInput(a_input);
     }
 }

@@ -12,12 +12,16 @@ public class GameSoundsTests
     public void Every_sound_id_the_game_plays_has_its_own_audible_clip()
     {
         var clips = GameSounds.SceneClips();
-        var byId = clips.ToDictionary(c => Audio.SoundIdOf(c!.Name), c => c!);
+        // A sound may have several takes under one id.
+        var byId = clips.GroupBy(c => Audio.SoundIdOf(c!.Name)).ToDictionary(g => g.Key, g => g.Select(c => c!).ToList());
         foreach (var id in SoundIds())
         {
-            Assert.True(byId.TryGetValue(id, out var clip), $"no clip for sound id {id}");
-            Assert.InRange(clip!.Length, 0.03f, 2f);
-            Assert.Contains(clip.Samples, s => Math.Abs((int)s) > short.MaxValue / 2);
+            Assert.True(byId.TryGetValue(id, out var takes), $"no clip for sound id {id}");
+            foreach (var clip in takes!)
+            {
+                Assert.InRange(clip.Length, 0.03f, 2f);
+                Assert.Contains(clip.Samples, s => Math.Abs((int)s) > short.MaxValue / 2);
+            }
         }
         Assert.Equal(clips.Count, clips.Select(c => Convert.ToBase64String(c!.Samples.SelectMany(BitConverter.GetBytes).ToArray())).Distinct().Count());
     }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweens;
+using Zentrik;
+
+namespace Korvane;
+
+/// <summary>
+/// One meteor of a rain: flies to its aim in a straight line, then leaves an impact that deals the instigator's
+/// current damage once to every unit of the opposing team inside the explosion radius.
+/// </summary>
+public class Meteor : EffectObjectBase
+{
+    /// <summary>Address of the impact template.</summary>
+    public string spawnOnImpact = EffectObjectTemplates.MeteorImpactAddress;
+    public float moveDuration = 1f;
+    public float explosionRadius = 2f;
+
+    public void BeginPlay(Vector3 a_aim, FightUnit? a_instigator)
+    {
+        base.BeginPlay(a_instigator);
+        Transform.TweenPosition(a_aim, moveDuration).SetEase(Ease.Linear).OnComplete(Impact);
+    }
+
+    private void Impact()
+    {
+        if (!this.IsAlive()) return;
+        var at = Transform.Position;
+        var damage = KorvaneStatics.GetDamageAttributeModifier(m_instigator);
+        int team = GetEnemyTeamId();
+        GameObject.CustomDestroy();
+        ImpactTask(spawnOnImpact, at, explosionRadius, damage, team).Forget();
+    }
+
+    private static async Task ImpactTask(string a_address, Vector3 a_at, float a_radius, AttributeModifier a_damage, int a_team)
+    {
+        if (string.IsNullOrEmpty(a_address)) return;
+        GameObject go;
+        try { go = await Assets.InstantiateAsync(a_address); }
+        catch (AssetLoadException) { return; }
+        go.Transform.Position = a_at;
+        go.Transform.RotationZ = 0f;
+        // The fight may have ended while the meteor flew: an impact then hurts nobody.
+        if (RunningFight() == null)
+        {
+            go.CustomDestroy();
+            return;
+        }
+        go.GetComponentInChildren<ApplyAttributeMFsOnTrigger2D>()?.Init(a_radius, a_damage, a_team);
+    }
+}
