@@ -31,7 +31,7 @@ public class EffectObjectBase : Component
     {
         if (!TheGameMode.Exist) return null;
         var fight = TheGameMode.I.FightStateCtr;
-        return fight.IsAlive() && fight!.StateData is { isRunning: true } ? fight : null;
+        return fight.IsAlive() && fight!.FCTR.IsAlive() && fight.FCTR!.StateData is { isRunning: true } ? fight : null;
     }
 
     /// <summary>

@@ -166,8 +166,7 @@ public class FightPlayerController : Component
         // A dead or missing hero casts nothing; the skill keeps its readiness for the revived one.
         if (!m_unit.IsAlive() || !m_unit!.Alive) return false;
 
-        var fight = TheGameMode.Exist ? TheGameMode.I.FightStateCtr : null;
-        var instigator = fight?.StateData?.playerUnit;
+        var instigator = RunningData()?.playerUnit;
         skill.Use(instigator.IsAlive() ? instigator : m_unit);
         GameInstance.HapticPositiveLight();
         EventOnSkillUse?.Invoke(skill.ID);
@@ -203,10 +202,10 @@ public class FightPlayerController : Component
         Audio.I?.PlaySound(Constants.Sounds.PickUp, -1, Audio.ESFXType.INGAME);
     }
 
+    /// <summary>The running fight's record (shared by the fight state and its controller); null once the fight is decided.</summary>
     private static FightStateData? RunningData()
     {
-        if (!TheGameMode.Exist) return null;
-        var data = TheGameMode.I.FightStateCtr?.StateData;
-        return data is { isRunning: true } ? data : null;
+        var controller = TheGameMode.Exist ? TheGameMode.I.FightStateCtr?.FCTR : null;
+        return controller.IsAlive() && controller!.StateData is { isRunning: true } data ? data : null;
     }
 }

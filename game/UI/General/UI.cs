@@ -51,5 +51,5 @@ public class UI : Component
     public void ToggleFightBossHealthBar(bool a_on, FightUnit? a_unit) { }
 
     /// <summary>Shows or hides the fight HUD's hero-revive offer.</summary>
-    public void ToggleFightHeroRevive(bool a_on) { }
+    public virtual void ToggleFightHeroRevive(bool a_on) { }
 }
