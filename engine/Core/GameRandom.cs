@@ -7,6 +7,9 @@ public sealed class GameRandom
 
     public GameRandom(int seed) { m_random = new Random(seed); Seed = seed; }
 
+    /// <summary>Draws from a source of the caller's (a scripted one in tests).</summary>
+    public GameRandom(Random source) { m_random = source; }
+
     public int Seed { get; private set; }
 
     public void Reseed(int seed) { m_random = new Random(seed); Seed = seed; }

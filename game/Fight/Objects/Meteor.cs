@@ -16,9 +16,13 @@ public class Meteor : EffectObjectBase
     public float moveDuration = 1f;
     public float explosionRadius = 2f;
 
+    /// <summary>Where the meteor strikes (set when its rain starts it).</summary>
+    public Vector3 Aim { get; private set; }
+
     public void BeginPlay(Vector3 a_aim, FightUnit? a_instigator)
     {
         base.BeginPlay(a_instigator);
+        Aim = a_aim;
         Transform.TweenPosition(a_aim, moveDuration).SetEase(Ease.Linear).OnComplete(Impact);
     }
 
