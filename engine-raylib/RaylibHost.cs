@@ -90,7 +90,7 @@ public sealed class RaylibHost : HostBase
             bool last = Raylib_cs.Raylib.WindowShouldClose() || AppServices.IsQuitRequested
                         || (m_options.FrameLimit is int limit && FrameCount + 1 >= limit)
                         || (quitFileFrame is int end && FrameCount + 1 >= end);
-            RunFrame(capture: last ? m_options.ScreenshotPath : null);
+            RunFrame(capture: last ? m_options.ScreenshotPath : ExtraShotPath());
             if (FrameCount == 1)
                 Log.Info($"Window ready: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, " +
                          $"font {(Renderer.FontPath != null ? Path.GetFileName(Renderer.FontPath) : "built-in")}, " +
@@ -163,6 +163,19 @@ public sealed class RaylibHost : HostBase
             foreach (var k in raylibKeys) down |= Raylib_cs.Raylib.IsKeyDown(k);
             input.SetKey(key, down);
         }
+    }
+
+    private int m_extraShots;
+
+    /// <summary>
+    /// With a screenshot path, F12 writes the current frame beside it as PATH-1.png, PATH-2.png ..., so a test
+    /// driving the window can picture every screen it passes through, not only the last frame.
+    /// </summary>
+    private string? ExtraShotPath()
+    {
+        if (m_options.ScreenshotPath is not { } path || !Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) return null;
+        m_extraShots++;
+        return Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{m_extraShots}{Path.GetExtension(path)}");
     }
 
     /// <summary>Writes the frame being drawn to a PNG (raylib's own screenshot call only writes into the working folder).</summary>

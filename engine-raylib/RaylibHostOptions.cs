@@ -14,7 +14,7 @@ public sealed class RaylibHostOptions : HostOptions
     /// <summary>Ends the run after this many frames; null runs until the window is closed.</summary>
     public int? FrameLimit { get; init; }
 
-    /// <summary>Absolute path the last frame is written to (PNG), or null.</summary>
+    /// <summary>Absolute path the last frame is written to (PNG), or null. While the run goes on, F12 writes the frame beside it, numbered.</summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>
