@@ -40,7 +40,7 @@ public static class Icons
 
     private static void Draw(SpriteRecipe r, IconKind kind, float x, float y, float size)
     {
-        var g = new Grid(x, y, size / 128f);
+        var g = IconGrid.Square(x, y, size);
         switch (kind)
         {
             case IconKind.Coin: Coin(r, g); break;
@@ -56,40 +56,17 @@ public static class Icons
         }
     }
 
-    /// <summary>Maps the 128-unit design grid into the target square.</summary>
-    private readonly record struct Grid(float X, float Y, float U)
-    {
-        public Vector2 P(float px, float py) => new(X + px * U, Y + py * U);
-        public float L(float v) => v * U;
-        public float Line => MathF.Max(1.5f, 5 * U);
-        public Vector2[] Points(params float[] xy)
-        {
-            var pts = new Vector2[xy.Length / 2];
-            for (int i = 0; i < pts.Length; i++) pts[i] = P(xy[2 * i], xy[2 * i + 1]);
-            return pts;
-        }
-    }
 
-    private static SpriteRecipe Styled(SpriteRecipe r, Grid g) => r.Shadow(0, g.L(5), g.L(5)).Outline(g.Line);
-
-    private static Paint Shade(Color c) => Paint.Linear(Palette.Lighten(c, 0.25f), Palette.Darken(c, 0.12f));
-
-    private static void Shine(SpriteRecipe r, Grid g, float px, float py, float rx, float ry, float angle = -30)
-    {
-        var c = g.P(px, py);
-        r.Ellipse(c.X, c.Y, g.L(rx), g.L(ry), Palette.Highlight).Rotate(angle);
-    }
-
-    private static void Coin(SpriteRecipe r, Grid g)
+    private static void Coin(SpriteRecipe r, IconGrid g)
     {
         var c = g.P(64, 62);
-        Styled(r.Circle(c.X, c.Y, g.L(50), Paint.Radial(Palette.Lighten(Palette.Gold, 0.3f), Palette.GoldDark, 0.35f, 0.3f, 1.1f)), g);
+        g.Styled(r.Circle(c.X, c.Y, g.L(50), Paint.Radial(Palette.Lighten(Palette.Gold, 0.3f), Palette.GoldDark, 0.35f, 0.3f, 1.1f)));
         r.Arc(c.X, c.Y, g.L(37), 0, 360, g.L(5), Palette.GoldDark);
         r.Star(c.X, c.Y, g.L(22), g.L(10), 5, Palette.GoldDark, rounding: g.L(2));
-        Shine(r, g, 44, 38, 11, 6);
+        g.Shine(r, 44, 38, 11, 6);
     }
 
-    private static void Heart(SpriteRecipe r, Grid g)
+    private static void Heart(SpriteRecipe r, IconGrid g)
     {
         var pts = new List<Vector2>();
         for (int i = 0; i < 64; i++)
@@ -99,11 +76,11 @@ public static class Icons
             float hy = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
             pts.Add(g.P(64 + hx * 3.3f, 60 - hy * 3.3f));
         }
-        Styled(r.Polygon(pts, Shade(Palette.Heart)), g);
-        Shine(r, g, 40, 36, 12, 7, -40);
+        g.Styled(r.Polygon(pts, IconGrid.Shade(Palette.Heart)));
+        g.Shine(r, 40, 36, 12, 7, -40);
     }
 
-    private static void Sword(SpriteRecipe r, Grid g)
+    private static void Sword(SpriteRecipe r, IconGrid g)
     {
         var pivot = g.P(64, 64);
         Shape Turn(Shape s) { s.SetRotation(45, pivot); return s; }
@@ -116,11 +93,11 @@ public static class Icons
         r.AddShape(blade, Paint.Linear(Palette.Lighten(Palette.Steel, 0.4f), Palette.SteelDark, 0)).Outline(g.Line);
         r.AddShape(Turn(new CapsuleShape(g.P(64, 28), g.P(64, 78), g.L(2.5f))), Palette.SteelDark);
         r.AddShape(grip, Palette.Wood).Outline(g.Line);
-        r.AddShape(guard, Shade(Palette.Gold)).Outline(g.Line);
-        r.AddShape(pommel, Shade(Palette.Gold)).Outline(g.Line);
+        r.AddShape(guard, IconGrid.Shade(Palette.Gold)).Outline(g.Line);
+        r.AddShape(pommel, IconGrid.Shade(Palette.Gold)).Outline(g.Line);
     }
 
-    private static Vector2[] ShieldPoints(Grid g, float scale)
+    private static Vector2[] ShieldPoints(IconGrid g, float scale)
     {
         var pts = new List<Vector2>();
         Vector2 S(float px, float py) => new(64 + (px - 64) * scale, 62 + (py - 62) * scale);
@@ -135,59 +112,59 @@ public static class Icons
 
     private static Vector2 Quad(Vector2 a, Vector2 c, Vector2 b, float t) => (1 - t) * (1 - t) * a + 2 * (1 - t) * t * c + t * t * b;
 
-    private static void Shield(SpriteRecipe r, Grid g)
+    private static void Shield(SpriteRecipe r, IconGrid g)
     {
-        Styled(r.Polygon(ShieldPoints(g, 1f), Shade(Palette.Blue.Main), g.L(3)), g);
-        r.Polygon(ShieldPoints(g, 0.68f), Shade(Palette.Blue.Light), g.L(3));
+        g.Styled(r.Polygon(ShieldPoints(g, 1f), IconGrid.Shade(Palette.Blue.Main), g.L(3)));
+        r.Polygon(ShieldPoints(g, 0.68f), IconGrid.Shade(Palette.Blue.Light), g.L(3));
         r.Line(g.P(64, 34).X, g.P(64, 34).Y, g.P(64, 92).X, g.P(64, 92).Y, g.L(8), Palette.Lighten(Palette.Blue.Light, 0.5f));
-        Shine(r, g, 44, 34, 9, 5, -20);
+        g.Shine(r, 44, 34, 9, 5, -20);
     }
 
-    private static void Lightning(SpriteRecipe r, Grid g)
+    private static void Lightning(SpriteRecipe r, IconGrid g)
     {
-        Styled(r.Polygon(g.Points(72, 4, 28, 70, 58, 70, 42, 124, 100, 52, 70, 52, 94, 4), Shade(Palette.Energy), g.L(2)), g);
-        Shine(r, g, 66, 26, 7, 4, -55);
+        g.Styled(r.Polygon(g.Points(72, 4, 28, 70, 58, 70, 42, 124, 100, 52, 70, 52, 94, 4), IconGrid.Shade(Palette.Energy), g.L(2)));
+        g.Shine(r, 66, 26, 7, 4, -55);
     }
 
-    private static void Lock(SpriteRecipe r, Grid g)
+    private static void Lock(SpriteRecipe r, IconGrid g)
     {
         var c = g.P(64, 54);
         var shackle = new UnionShape(
             new ArcShape(c, g.L(25), 180, 360, g.L(12)),
             new CapsuleShape(g.P(39, 54), g.P(39, 66), g.L(6)),
             new CapsuleShape(g.P(89, 54), g.P(89, 66), g.L(6)));
-        r.AddShape(shackle, Shade(Palette.Steel)).Shadow(0, g.L(4), g.L(4)).Outline(g.Line);
+        r.AddShape(shackle, IconGrid.Shade(Palette.Steel)).Shadow(0, g.L(4), g.L(4)).Outline(g.Line);
         var body = g.P(22, 60);
-        Styled(r.RoundedRect(body.X, body.Y, g.L(84), g.L(58), g.L(12), Shade(Palette.Gold)), g);
+        g.Styled(r.RoundedRect(body.X, body.Y, g.L(84), g.L(58), g.L(12), IconGrid.Shade(Palette.Gold)));
         var hole = new UnionShape(
             new EllipseShape(g.P(64, 82), new Vector2(g.L(9), g.L(9))),
             new PolygonShape(g.Points(60, 84, 68, 84, 71, 104, 57, 104), g.L(1)));
         r.AddShape(hole, Palette.Outline);
     }
 
-    private static void Plus(SpriteRecipe r, Grid g)
+    private static void Plus(SpriteRecipe r, IconGrid g)
     {
         var plus = new UnionShape(
             new RoundedRectShape(g.P(64, 64), new Vector2(g.L(46), g.L(15)), g.L(10)),
             new RoundedRectShape(g.P(64, 64), new Vector2(g.L(15), g.L(46)), g.L(10)));
-        Styled(r.AddShape(plus, Shade(Palette.ButtonPrimary)), g);
-        Shine(r, g, 34, 56, 8, 4, 0);
+        g.Styled(r.AddShape(plus, IconGrid.Shade(Palette.ButtonPrimary)));
+        g.Shine(r, 34, 56, 8, 4, 0);
     }
 
-    private static void Arrow(SpriteRecipe r, Grid g)
+    private static void Arrow(SpriteRecipe r, IconGrid g)
     {
-        Styled(r.Polygon(g.Points(14, 50, 66, 50, 66, 24, 114, 64, 66, 104, 66, 78, 14, 78), Shade(Palette.ButtonSecondary), g.L(4)), g);
-        Shine(r, g, 36, 57, 12, 3, 0);
+        g.Styled(r.Polygon(g.Points(14, 50, 66, 50, 66, 24, 114, 64, 66, 104, 66, 78, 14, 78), IconGrid.Shade(Palette.ButtonSecondary), g.L(4)));
+        g.Shine(r, 36, 57, 12, 3, 0);
     }
 
-    private static void StarIcon(SpriteRecipe r, Grid g)
+    private static void StarIcon(SpriteRecipe r, IconGrid g)
     {
         var c = g.P(64, 68);
-        Styled(r.Star(c.X, c.Y, g.L(58), g.L(28), 5, Shade(Palette.Gold), rounding: g.L(6)), g);
-        Shine(r, g, 50, 50, 9, 5, -35);
+        g.Styled(r.Star(c.X, c.Y, g.L(58), g.L(28), 5, IconGrid.Shade(Palette.Gold), rounding: g.L(6)));
+        g.Shine(r, 50, 50, 9, 5, -35);
     }
 
-    private static void Gear(SpriteRecipe r, Grid g)
+    private static void Gear(SpriteRecipe r, IconGrid g)
     {
         var pts = new List<Vector2>();
         const int teeth = 8;
@@ -200,7 +177,7 @@ public static class Icons
                 pts.Add(g.P(64 + MathF.Cos(t) * rad, 64 + MathF.Sin(t) * rad));
             }
         }
-        Styled(r.Polygon(PolygonPoints.Inset(pts.ToArray(), g.P(64, 64), g.L(3)), Shade(Palette.Steel), g.L(3)), g);
+        g.Styled(r.Polygon(PolygonPoints.Inset(pts.ToArray(), g.P(64, 64), g.L(3)), IconGrid.Shade(Palette.Steel), g.L(3)));
         var c = g.P(64, 64);
         r.Circle(c.X, c.Y, g.L(15), Color.White).Cut().Outline(g.Line);
     }
