@@ -20,6 +20,8 @@ public sealed class AppOptions
     public bool LooksPage { get; private init; }
     /// <summary>When another copy holds the data folder, run with preferences in memory instead of refusing to start.</summary>
     public bool MemoryIfDataInUse { get; private init; }
+    /// <summary>Puts the testers' buttons (grant coins, replay the trophy road) on the game screen.</summary>
+    public bool DebugButtons { get; private init; }
     public IReadOnlyList<string> Unknown { get; private init; } = Array.Empty<string>();
 
     /// <summary>Switches read elsewhere (the window host, the data folder); listed so they are not reported as unknown.</summary>
@@ -27,7 +29,7 @@ public sealed class AppOptions
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        bool gallery = false, shellPage = false, adsPage = false, looksPage = false, memoryIfDataInUse = false;
+        bool gallery = false, shellPage = false, adsPage = false, looksPage = false, memoryIfDataInUse = false, debugButtons = false;
         var unknown = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
@@ -37,9 +39,14 @@ public sealed class AppOptions
             else if (arg == "--ads-page") adsPage = true;
             else if (arg == "--looks-page") looksPage = true;
             else if (arg == "--memory-if-data-in-use") memoryIfDataInUse = true;
+            else if (arg == "--debug-buttons") debugButtons = true;
             else if (s_switchesWithValue.Contains(arg)) i++;
             else unknown.Add(arg);
         }
-        return new AppOptions { Gallery = gallery || shellPage || adsPage || looksPage, ShellPage = shellPage, AdsPage = adsPage, LooksPage = looksPage, MemoryIfDataInUse = memoryIfDataInUse, Unknown = unknown };
+        return new AppOptions
+        {
+            Gallery = gallery || shellPage || adsPage || looksPage, ShellPage = shellPage, AdsPage = adsPage, LooksPage = looksPage,
+            MemoryIfDataInUse = memoryIfDataInUse, DebugButtons = debugButtons, Unknown = unknown,
+        };
     }
 }

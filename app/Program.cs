@@ -34,7 +34,11 @@ public static class Program
             if (!host.Open()) return RaylibHost.NoWindowExitCode;
             host.Context.SetService<IAnalyticsSink>(JsonLinesAnalyticsSink.InFolder(dataFolder));
             if (appOptions.Gallery) OpenGallery(host.Context, appOptions);
-            else KorvaneScenes.Start(host.Context);
+            else
+            {
+                host.Context.Service<GameSceneOptions>().DebugButtons = appOptions.DebugButtons;
+                KorvaneScenes.Start(host.Context);
+            }
             return host.Run();
         }
         finally

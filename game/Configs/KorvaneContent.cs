@@ -15,5 +15,6 @@ public static class KorvaneContent
             return go;
         });
         FightContent.Register(a_catalogue);
+        UIContent.Register(a_catalogue);
     }
 }

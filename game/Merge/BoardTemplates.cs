@@ -195,32 +195,3 @@ public sealed class IdleBob : Component
 
     protected override void OnDisable() => Transform.KillTweens();
 }
-
-/// <summary>Shows its object only while one state is active (the hero's podium stays off the arena during fights).</summary>
-public sealed class ShownInState : Component
-{
-    public TheGameMode.EState State = TheGameMode.EState.MERGE;
-    /// <summary>The object shown and hidden: a child, so this component keeps hearing the state events.</summary>
-    public GameObject? Look;
-
-    protected override void Start()
-    {
-        if (TheGameMode.Exist) TheGameMode.I.ToggleStateEvents(true, OnActivated, OnDeactivated);
-        if (Look != null) Look.SetActive(TheGameMode.Exist && TheGameMode.I.CurrentState == State);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (TheGameMode.Exist) TheGameMode.I.ToggleStateEvents(false, OnActivated, OnDeactivated);
-    }
-
-    private void OnActivated(TheGameMode.EState a_state)
-    {
-        if (a_state == State && Look.IsAlive()) Look!.SetActive(true);
-    }
-
-    private void OnDeactivated(TheGameMode.EState a_state)
-    {
-        if (a_state == State && Look.IsAlive()) Look!.SetActive(false);
-    }
-}

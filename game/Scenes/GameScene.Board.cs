@@ -50,7 +50,6 @@ public static partial class GameScene
         heroSpot.Transform.Position = BoardLayout.HeroSpot;
         var podium = SpriteObjects.Make("Podium", heroSpot.Transform, BoardArt.HeroPodium(), BoardArt.Order.SquadBase);
         podium.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
-        heroSpot.AddComponent(new ShownInState { Look = podium });
         a_mergeState.AddComponent(new MergePlayerController { m_parent = heroSpot.Transform });
     }
 

@@ -64,6 +64,8 @@ public sealed class BoardWindowTests : IDisposable
                 LockedGridCells = new() { new(0, 6), new(1, 6), new(2, 6), new(3, 6), new(4, 6) },
             };
             Persistence.SaveEncrypted(Constants.SaveKeys.UserData, profile);
+            // A player past the tutorial: no hint shades the board.
+            foreach (var hint in Enum.GetValues<Hints.EHint>()) Persistence.SaveEncrypted(Hints.GetHintSaveKey(hint), 1);
             return true;
         });
 
@@ -92,6 +94,12 @@ public sealed class BoardWindowTests : IDisposable
             Thread.Sleep(1000);
             saved = WithStore(() => Persistence.GetEncrypted<UserData?>(Constants.SaveKeys.UserData, null));
         }
+
+        // A squad level met for the first time is greeted a second after the merge; the player closes the greeting.
+        Thread.Sleep(1500);
+        var ok = GameScreenLayout.Rects.WindowRect(GameScreenLayout.NewUnitPanel + " button", w, h);
+        Xdotool.Click(m_display, window, (int)ok.Center.X, (int)ok.Center.Y);
+        Thread.Sleep(1000);
 
         Assert.Equal(0, run.Finish());
         Assert.DoesNotContain("[error]", run.Output);

@@ -12,13 +12,15 @@ public sealed class BoardGame : IDisposable
 {
     public BoardGame(string? a_squads = null, string? a_locked = "0,6 1,6 2,6 3,6 4,6", int a_coins = 5000, int a_combats = 0,
         int a_level = 1, int a_team = 1, int a_costCounter = 0, int a_seed = 11, Action<BoardGame>? a_beforeLaunch = null,
-        bool a_launch = true, int a_heroLevel = 0)
+        bool a_launch = true, int a_heroLevel = 0, bool a_tutorialDone = true)
     {
         Game = new GameHarness(a_seed);
         Store = new CountingStore(Game.Store);
         Prefs.Store = Store;
         if (a_squads != null) SeedProfile(a_squads, a_locked, a_coins, a_level, a_team, a_costCounter, a_heroLevel);
         if (a_combats > 0) SeedCombats(a_combats);
+        // The tutorial's blockers would take the pointer off the board; board tests play a finished tutorial.
+        if (a_tutorialDone) SeedTutorialDone();
         a_beforeLaunch?.Invoke(this);
         if (a_launch) Launch();
     }
@@ -79,6 +81,12 @@ public sealed class BoardGame : IDisposable
         Persistence.SaveEncrypted(Constants.SaveKeys.UserData, data);
     }
 
+    public static void SeedTutorialDone()
+    {
+        foreach (var hint in Enum.GetValues<Hints.EHint>())
+            if (hint != Hints.EHint.NONE) Persistence.SaveEncrypted(Hints.GetHintSaveKey(hint), 1);
+    }
+
     private static void SeedCombats(int a_combats)
     {
         var stats = FStats.New();
@@ -117,6 +125,14 @@ public sealed class BoardGame : IDisposable
             Assert.Same(record, entry!.Data);
             Assert.Equal(record.GetPos(), occupant.CurrentGridPos);
         }
+    }
+
+    /// <summary>Closes the squad panels a purchase or a merge opened (they take the pointer while open), as a player would.</summary>
+    public void CloseSquadPanels()
+    {
+        foreach (var panel in GameObject.FindObjectsOfType<UIFightEntryPanelBase>())
+            if (panel.IsOpen) panel.Hide();
+        Host.RunSeconds(0.5f);
     }
 
     // ---- the pointer ----

@@ -106,6 +106,7 @@ public class BonusBoxTests
         board.State.BuyEntry();
         Assert.Equal(0, board.Grid.GetFreeCellsAmount());
         board.Host.RunSeconds(2f);
+        board.CloseSquadPanels();
 
         board.Host.Click(board.WindowOf(box.Transform.Position));
         board.Host.RunFrames(5);

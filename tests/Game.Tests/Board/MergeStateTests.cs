@@ -27,15 +27,8 @@ public class MergeStateTests
         Assert.Same(board.State.PlayerController!.m_parent, first!.Transform.Parent);
         Assert.Equal(("U_HER_ONE", 0), (first.UID, first.Level));
 
-        var podium = board.State.PlayerController!.m_parent!.GetComponent<ShownInState>()!.Look!;
-        Assert.True(podium.ActiveSelf);
-        ToFightAndBack(board, () =>
-        {
-            Assert.Same(first, board.Mode.playerFightUnit);
-            Assert.False(podium.ActiveSelf); // the podium does not stand in the arena
-        });
+        ToFightAndBack(board, () => Assert.Same(first, board.Mode.playerFightUnit));
         board.Host.RunFrames(3);
-        Assert.True(podium.ActiveSelf);
 
         var second = Hero(board);
         Assert.True(second.IsAlive());

@@ -1,0 +1,42 @@
+using Engine;
+using Zentrik;
+
+namespace Korvane;
+
+/// <summary>
+/// The buy-squad button. Without the price its ad grants one free bonus squad; that ad is offered only while
+/// the board has a free cell (otherwise the player sees that there is no room and no ad starts).
+/// </summary>
+public class UIAddUnitButton : UICostButton
+{
+    public override bool CanPay() => KorvaneStatics.UserHasResForUnitFromButton();
+
+    public override void OnButtonClick()
+    {
+        if (!TheGameMode.Exist)
+        {
+            Log.Error("Somethign went wrong here! Please fix it!", this);
+            return;
+        }
+        var merge = TheGameMode.I.MergeStateCtr;
+        if (CanPay())
+        {
+            if (merge.IsAlive()) merge!.BuyEntry();
+            return;
+        }
+        if (!AdOffered) return;
+        if (merge.IsAlive() && !merge!.HasPlaceForEntries())
+        {
+            MergeController.ShowNoSpacePopup();
+            return;
+        }
+        StartAd(Constants.ADPlacement.AddUnitButton);
+    }
+
+    protected override void GrantAdReward()
+    {
+        if (!TheGameMode.Exist) return;
+        var merge = TheGameMode.I.MergeStateCtr;
+        if (merge.IsAlive()) merge!.AddBonusFightEntry(1);
+    }
+}
