@@ -25,6 +25,7 @@ public static class Program
                                                                   or only those whose name holds TEXT; --samples lists the
                                                                   types allocated (sampled about every 100 KB)
           dotnet run -c Release --project bench -- --soak N [--seed S]  N broken inputs fed to every reader
+          dotnet run -c Release --project bench -- --ads [N]            N ads (default 500) on the local ad card: memory kept
         """;
 
     public static int Main(string[] args)
@@ -61,6 +62,12 @@ public static class Program
                 if (args.Length > 3 && args[2] == "--seed") seed = ParsePositive(args[3], "--seed S");
                 if (count < 0 || seed < 0) return 2;
                 return SoakRunner.Run(count, seed, Console.Out);
+            }
+            case "--ads":
+            {
+                int ads = args.Length > 1 ? ParsePositive(args[1], "--ads N") : AdCardMemoryRun.DefaultAds;
+                if (ads < 0) return 2;
+                return AdCardMemoryRun.Run(ads, Console.Out);
             }
             default:
                 RunBenchmarks(args);
