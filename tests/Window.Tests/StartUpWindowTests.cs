@@ -15,10 +15,14 @@ public sealed class StartUpWindowTests
 
     public StartUpWindowTests(TestDisplay display) { m_display = display; }
 
-    private (PngImage image, string output) Shot(int a_frames)
+    /// <summary>The frame the run ends on: after that many frames, or (with a line) as soon as the app has printed it.</summary>
+    private (PngImage image, string output) Shot(int a_frames = 0, string? a_untilLine = null)
     {
-        using var run = AppRun.Start(m_display, "--frames", a_frames.ToString(), "--screenshot", "{dir}/shot.png", "--data-dir", "{dir}/data");
-        Assert.Equal(0, run.WaitForExit());
+        using var run = a_untilLine == null
+            ? AppRun.Start(m_display, "--frames", a_frames.ToString(), "--screenshot", "{dir}/shot.png", "--data-dir", "{dir}/data")
+            : AppRun.Start(m_display, "--screenshot", "{dir}/shot.png", "--data-dir", "{dir}/data");
+        if (a_untilLine != null) Assert.True(run.WaitForLine(a_untilLine, TimeSpan.FromSeconds(60)), $"no '{a_untilLine}' line:\n" + run.Output);
+        Assert.Equal(0, a_untilLine == null ? run.WaitForExit() : run.Finish());
         string path = Path.Combine(run.Folder, "shot.png");
         Assert.True(File.Exists(path), "no screenshot:\n" + run.Output);
         Assert.DoesNotContain("[error]", run.Output);
@@ -54,7 +58,8 @@ public sealed class StartUpWindowTests
     [WindowFact]
     public void Once_the_bar_is_full_the_game_scene_follows_with_the_banner()
     {
-        var (image, output) = Shot(600);
+        // The banner's first impression is paid once it is on screen, over the game scene.
+        var (image, output) = Shot(a_untilLine: "Format = BANNER");
         Assert.Equal(0, GoldShare(image));
         // The local network's banner is a dark strip along the bottom edge.
         var banner = image.Mean(0, H - 30, W, 20);
