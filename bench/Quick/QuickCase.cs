@@ -27,6 +27,7 @@ public static class QuickCases
         new(() => new PhysicsScenario(800), frames, 60),
         new(() => new TweenScenario(1000), frames, 60),
         new(() => new AwaitLoopScenario(800), frames, 60),
+        new(() => new PooledSpawnScenario(400), frames, 60),
         new(() => new SaveRoundTripScenario(), 200, 20),
         new(() => new PreferenceWriteScenario(), 50, 5),
         new(() => new ConfigLoadScenario(), 50, 5),

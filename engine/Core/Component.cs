@@ -11,6 +11,7 @@ public class Component : EngineObject
     private bool m_enabled = true;
     internal ComponentLife m_life;
     internal bool m_started;
+    internal bool m_startQueued;
     internal long m_order;
     internal readonly List<Coroutine> m_coroutines = new();
     private CancellationTokenSource? m_destroyCts;

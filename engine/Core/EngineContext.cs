@@ -11,8 +11,11 @@ public sealed class EngineContext : IDisposable
     private static EngineContext? s_current;
 
     private readonly List<GameObject> m_objects = new();
-    private readonly List<Component> m_components = new();
-    private readonly List<Component> m_startQueue = new();
+    // Only the components that have an update or a late update, in creation order: the frame walks these.
+    private readonly List<Component> m_updaters = new();
+    private readonly List<Component> m_lateUpdaters = new();
+    private List<Component> m_startQueue = new();
+    private List<Component> m_startBatch = new();
     private readonly List<EngineObject> m_destroyQueue = new();
     private object?[] m_services = new object?[32];
     private long m_componentOrder;
@@ -82,6 +85,9 @@ public sealed class EngineContext : IDisposable
     public GameRandom Random { get; set; }
     public SceneManager Scenes { get; }
     public FrameSynchronizationContext SyncContext { get; }
+
+    /// <summary>Pooled copies of component and child lists for activation walks.</summary>
+    internal SnapshotLists Snapshots { get; } = new();
     internal FrameTimers Timers { get; }
     internal CoroutineRunner Coroutines { get; }
     public InputState Input { get; }
@@ -251,7 +257,8 @@ public sealed class EngineContext : IDisposable
         }
         if (m_componentsDirty)
         {
-            m_components.RemoveAll(c => c.IsDestroyed);
+            m_updaters.RemoveAll(static c => c.IsDestroyed);
+            m_lateUpdaters.RemoveAll(static c => c.IsDestroyed);
             m_componentsDirty = false;
         }
         try { FrameEnded?.Invoke(); }
@@ -263,24 +270,26 @@ public sealed class EngineContext : IDisposable
         // Start may add components that need a Start too: run until nothing is left.
         for (int guard = 0; guard < 64 && m_startQueue.Count > 0; guard++)
         {
-            var batch = m_startQueue.ToArray();
-            m_startQueue.Clear();
-            foreach (var c in batch)
+            // The queue and the batch swap places, so what Start queues waits in a fresh queue for the next round.
+            (m_startBatch, m_startQueue) = (m_startQueue, m_startBatch);
+            foreach (var c in m_startBatch)
             {
+                c.m_startQueued = false;
                 if (c.m_started || !c.IsActiveAndEnabled) continue;
                 c.m_started = true;
                 SafeCall(c.Start, c);
             }
+            m_startBatch.Clear();
         }
     }
 
     private void RunUpdates(bool late)
     {
-        int count = m_components.Count; // components added during the loop wait for the next frame
+        var list = late ? m_lateUpdaters : m_updaters;
+        int count = list.Count; // components added during the loop wait for the next frame
         for (int i = 0; i < count; i++)
         {
-            var c = m_components[i];
-            if (late ? !c.HasLateUpdate : !c.HasUpdate) continue;
+            var c = list[i];
             if (!c.m_started || !c.IsActiveAndEnabled) continue;
             // Called directly rather than through SafeCall: a method-group delegate per call would allocate every frame.
             try
@@ -317,18 +326,20 @@ public sealed class EngineContext : IDisposable
     internal void RegisterComponent(Component c)
     {
         c.m_order = m_componentOrder++;
-        if (c is not Transform) m_components.Add(c);
+        if (c is Transform) return;
+        if (c.HasUpdate) m_updaters.Add(c);
+        if (c.HasLateUpdate) m_lateUpdaters.Add(c);
     }
 
-    internal void UnregisterComponent(Component c)
-    {
-        m_componentsDirty = true;
-        m_startQueue.Remove(c);
-    }
+    // A destroyed component leaves the update lists at the end of the frame and is passed over in the start
+    // queue, so destroying one never walks a list.
+    internal void UnregisterComponent(Component c) => m_componentsDirty |= c.HasUpdate || c.HasLateUpdate;
 
     internal void QueueStart(Component c)
     {
-        if (!m_startQueue.Contains(c)) m_startQueue.Add(c);
+        if (c.m_startQueued) return;
+        c.m_startQueued = true;
+        m_startQueue.Add(c);
     }
 
     internal void QueueDestroy(EngineObject obj) => m_destroyQueue.Add(obj);

@@ -126,10 +126,20 @@ internal static class Lifecycle
     private static void SyncTree(GameObject go)
     {
         if (go.IsDestroyed) return;
-        var components = go.ComponentsSnapshot();
-        foreach (var c in components) Sync(c);
-        foreach (var child in go.Transform.ChildrenSnapshot())
-            if (child.GameObject.m_activeSelf) SyncTree(child.GameObject);
+        var snapshots = go.Context.Snapshots;
+        var components = snapshots.Components(go);
+        try
+        {
+            foreach (var c in components) Sync(c);
+        }
+        finally { snapshots.Return(components); }
+        var children = snapshots.Children(go.Transform);
+        try
+        {
+            foreach (var child in children)
+                if (child.GameObject.m_activeSelf) SyncTree(child.GameObject);
+        }
+        finally { snapshots.Return(children); }
     }
 
     internal static void SetActive(GameObject go, bool value)
