@@ -68,7 +68,10 @@ public abstract class Collider2D : Component
     {
         var s = Transform.LossyScale;
         shape.Collider = this;
-        shape.Body = AttachedRigidbody;
+        var body = AttachedRigidbody;
+        shape.Body = body;
+        shape.Pushable = body != null && body.BodyType == RigidbodyType2D.Dynamic && body.Simulated;
+        shape.Mass = body?.Mass ?? 0;
         shape.Id = m_physicsId;
         shape.Layer = GameObject.Layer;
         shape.IsTrigger = IsTrigger;

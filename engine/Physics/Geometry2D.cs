@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -46,20 +47,34 @@ internal static class Geometry2D
         return tmin;
     }
 
-    /// <summary>Minimum translation that moves shape a out of shape b, or null when they do not touch.</summary>
-    public static Vector2? Separation(in PhysicsShape a, in PhysicsShape b)
+    /// <summary>Minimum translation that moves shape a out of shape b; false when they do not touch.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TrySeparate(in PhysicsShape a, in PhysicsShape b, out Vector2 separation)
     {
+        // Circles against circles are nearly every pair in a crowd: kept short enough to be inlined.
         if (a.Kind == ShapeKind.Circle && b.Kind == ShapeKind.Circle)
         {
             var d = a.Center - b.Center;
             float r = a.Radius + b.Radius;
             float dist2 = d.LengthSquared();
-            if (dist2 >= r * r) return null;
+            if (dist2 >= r * r)
+            {
+                separation = default;
+                return false;
+            }
             float dist = MathF.Sqrt(dist2);
             // Coincident centres: push along a fixed axis chosen by id order, so runs stay deterministic.
             var n = dist > 1e-6f ? d / dist : (a.Id < b.Id ? -Vector2.UnitX : Vector2.UnitX);
-            return n * (r - dist);
+            separation = n * (r - dist);
+            return true;
         }
+        var sep = SeparationWithBox(a, b);
+        separation = sep.GetValueOrDefault();
+        return sep.HasValue;
+    }
+
+    private static Vector2? SeparationWithBox(in PhysicsShape a, in PhysicsShape b)
+    {
         if (a.Kind == ShapeKind.Circle) return CircleBox(a.Center, a.Radius, b.Bounds);
         if (b.Kind == ShapeKind.Circle) return CircleBox(b.Center, b.Radius, a.Bounds) is { } v ? -v : null;
         var ba = a.Bounds;

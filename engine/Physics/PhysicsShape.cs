@@ -17,6 +17,9 @@ internal struct PhysicsShape
     /// <summary>The collider, or null once it has left the world since the rebuild.</summary>
     public Collider2D? Collider;
     public Rigidbody2D? Body;
+    /// <summary>The body is dynamic and simulated (pushed out of solid shapes); its mass then weighs the push.</summary>
+    public bool Pushable;
+    public float Mass;
     public int Id;
     public int Layer;
     public bool IsTrigger;

@@ -36,6 +36,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private int m_build;
     private readonly List<Collider2D> m_loose = new();
     private readonly List<int> m_candidates = new();
+    private readonly List<Rigidbody2D> m_pushedBodies = new();
     private readonly List<Contact> m_touchingNow = new();
     private readonly List<Contact> m_touchingBefore = new();
     private readonly List<(Collider2D a, Collider2D b, bool enter)> m_events = new();
@@ -86,7 +87,11 @@ public sealed class PhysicsWorld2D : IFrameSystem
         c.m_registered = false;
         int i = LowerBound(c.m_physicsId);
         if (i < m_colliders.Count && m_colliders[i] == c) m_colliders.RemoveAt(i);
-        if (c.m_shape >= 0 && c.m_shape < m_shapeCount && m_shapes[c.m_shape].Collider == c) m_shapes[c.m_shape].Collider = null;
+        if (c.m_shape >= 0 && c.m_shape < m_shapeCount && m_shapes[c.m_shape].Collider == c)
+        {
+            m_shapes[c.m_shape].Collider = null;
+            m_hash.Remove(c.m_shape);
+        }
         c.m_shape = -1;
         m_loose.Remove(c);
         EndContacts(c);
@@ -215,6 +220,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
             if (a.m_shape >= 0) Separate(a.m_shape);
             CompareContacts(a);
         }
+        ApplyPushes();
         RaiseEvents();
     }
 
@@ -222,47 +228,57 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private void Separate(int ai)
     {
         ref var a = ref m_shapes[ai];
-        m_candidates.Clear();
-        m_hash.Query(a.FiledBounds, m_shapes, AllLayers, includeTriggers: true, m_candidates);
         // In id order, so that pushes and their results never depend on how the hash laid the shapes out.
-        if (m_candidates.Count > 1) m_candidates.Sort();
-        foreach (int bi in m_candidates)
+        foreach (int bi in m_hash.Neighbours(ai))
         {
-            if (bi <= ai) continue;
             ref var b = ref m_shapes[bi];
             if (!Layers.LayersCollide(a.Layer, b.Layer) || IsIgnoredPair(a.Id, b.Id)) continue;
             var ra = a.Body;
             var rb = b.Body;
             if (ra == null && rb == null) continue; // two static shapes never interact
             if (ra != null && ra == rb) continue;   // parts of one body
-            var sep = Geometry2D.Separation(in a, in b);
-            if (sep == null) continue;
+            if (!Geometry2D.TrySeparate(in a, in b, out var sep)) continue;
             m_touchingNow.Add(new Contact(b.Id, b.Collider!));
-            if (!a.IsTrigger && !b.IsTrigger) Push(ra, rb, sep.Value);
+            if (!a.IsTrigger && !b.IsTrigger) Push(in a, in b, sep);
         }
     }
 
-    private void Push(Rigidbody2D? ra, Rigidbody2D? rb, Vector2 sep)
+    private void Push(in PhysicsShape a, in PhysicsShape b, Vector2 sep)
     {
-        bool da = ra != null && ra.BodyType == RigidbodyType2D.Dynamic && ra.Simulated;
-        bool db = rb != null && rb.BodyType == RigidbodyType2D.Dynamic && rb.Simulated;
-        if (!da && !db) return;
-        if (da && db)
+        if (!a.Pushable && !b.Pushable) return;
+        if (a.Pushable && b.Pushable)
         {
-            float wa = rb!.Mass / (ra!.Mass + rb.Mass);
-            Move(ra, sep * wa);
-            Move(rb, -sep * (1 - wa));
+            float wa = b.Mass / (a.Mass + b.Mass);
+            Move(a.Body!, sep * wa);
+            Move(b.Body!, -sep * (1 - wa));
         }
-        else if (da) Move(ra!, sep);
-        else Move(rb!, -sep);
+        else if (a.Pushable) Move(a.Body!, sep);
+        else Move(b.Body!, -sep);
     }
 
-    // Moves a body and its shapes in the snapshot, so the pairs after this one see where it went.
+    // Moves a body's shapes in the snapshot, so the pairs after this one see where it went; the body's transform
+    // takes the sum of its pushes once the pairs are done.
     private void Move(Rigidbody2D body, Vector2 delta)
     {
-        body.Position += delta;
+        if (!body.m_pushed)
+        {
+            body.m_pushed = true;
+            body.m_push = Vector2.Zero;
+            m_pushedBodies.Add(body);
+        }
+        body.m_push += delta;
         if (body.m_shapeBuild != m_build) return;
         for (int k = body.m_firstShape; k >= 0; k = m_shapes[k].NextOfBody) m_shapes[k].Center += delta;
+    }
+
+    private void ApplyPushes()
+    {
+        foreach (var body in m_pushedBodies)
+        {
+            body.m_pushed = false;
+            body.Position += body.m_push;
+        }
+        m_pushedBodies.Clear();
     }
 
     /// <summary>Queues enter and exit events of a collider against the ones after it, in id order.</summary>
@@ -414,7 +430,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     {
         EnsureSnapshot();
         m_candidates.Clear();
-        m_hash.Query(box, m_shapes, layerMask, includeTriggers, m_candidates);
+        m_hash.Query(box, layerMask, includeTriggers, m_candidates);
         if (m_candidates.Count > 1) m_candidates.Sort();
     }
 

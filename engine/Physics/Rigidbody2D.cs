@@ -28,6 +28,9 @@ public sealed class Rigidbody2D : Component
     internal int m_listIndex = -1;
     internal int m_firstShape = -1;
     internal int m_shapeBuild = -1;
+    // What the step's pushes moved the body by so far; written to its transform once, after the pairs.
+    internal Vector2 m_push;
+    internal bool m_pushed;
 
     public bool IsKinematic
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -5,7 +7,8 @@ namespace Engine;
 /// shape sits in every cell its bounds touch, each cell's bucket is one slot of a table found by a mixed hash of
 /// the cell's x and y (so the world needs no bounds), and each bucket is a run of one array (a counting sort).
 /// A query visits the cells of its box and keeps each shape once; shapes spanning very many cells, and queries
-/// spanning more cells than the table has slots, are walked as a plain list instead.
+/// spanning more cells than the table has slots, are walked as a plain list instead. What a query filters on
+/// (bounds, layer, trigger flag) is copied into small arrays of its own, so a query reads little memory.
 /// </summary>
 internal sealed class SpatialHash2D
 {
@@ -16,11 +19,23 @@ internal sealed class SpatialHash2D
     private int[] m_slotStart = new int[17];
     private int[] m_cursor = new int[16];
     private int[] m_items = Array.Empty<int>();
+    private int[] m_itemSlots = Array.Empty<int>();
     private int m_mask = 15;
     private readonly List<int> m_wide = new();
     private int[] m_seen = Array.Empty<int>();
     private int m_stamp;
     private int m_count;
+
+    // Per shape: its filed bounds, its cell range, and its layer bit (0 once it has left), trigger flag.
+    private AABB2[] m_bounds = Array.Empty<AABB2>();
+    private CellRange[] m_cells = Array.Empty<CellRange>();
+    private int[] m_layerBit = Array.Empty<int>();
+    private bool[] m_trigger = Array.Empty<bool>();
+
+    private readonly record struct CellRange(int X0, int Y0, int X1, int Y1)
+    {
+        public long Count => Math.Max(0, (long)(X1 - X0 + 1) * (Y1 - Y0 + 1));
+    }
 
     public SpatialHash2D(float cellSize) { CellSize = cellSize; }
 
@@ -30,12 +45,34 @@ internal sealed class SpatialHash2D
     {
         m_count = count;
         m_wide.Clear();
+        if (m_bounds.Length < count)
+        {
+            int size = Math.Max(count, m_bounds.Length * 2);
+            m_bounds = new AABB2[size];
+            m_cells = new CellRange[size];
+            m_layerBit = new int[size];
+            m_trigger = new bool[size];
+            m_seen = new int[size];
+            m_stamp = 0;
+        }
+        float inverse = 1f / (CellSize <= 0 ? 1 : CellSize);
         long total = 0;
         for (int i = 0; i < count; i++)
         {
-            long cells = CellCount(shapes[i].FiledBounds);
-            if (cells > MaxCellsPerShape) m_wide.Add(i);
-            else total += cells;
+            ref readonly var s = ref shapes[i];
+            var b = s.FiledBounds;
+            m_bounds[i] = b;
+            m_layerBit[i] = 1 << (s.Layer & 31);
+            m_trigger[i] = s.IsTrigger;
+            var range = Cells(b, inverse);
+            long cells = range.Count;
+            if (cells > MaxCellsPerShape)
+            {
+                m_wide.Add(i);
+                range = new CellRange(0, 0, -1, -1);
+            }
+            m_cells[i] = range;
+            total += cells > MaxCellsPerShape ? 0 : cells;
         }
 
         int slots = 16;
@@ -43,74 +80,150 @@ internal sealed class SpatialHash2D
         m_mask = slots - 1;
         if (m_slotStart.Length < slots + 1) m_slotStart = new int[slots + 1];
         if (m_cursor.Length < slots) m_cursor = new int[slots];
-        if (m_items.Length < total) m_items = new int[Math.Max(total, m_items.Length * 2)];
-        if (m_seen.Length < count)
+        if (m_items.Length < total)
         {
-            m_seen = new int[Math.Max(count, m_seen.Length * 2)];
-            m_stamp = 0;
+            m_items = new int[Math.Max(total, m_items.Length * 2)];
+            m_itemSlots = new int[m_items.Length];
         }
         Array.Clear(m_slotStart, 0, slots + 1);
 
-        // Count each slot's shapes, turn the counts into run starts, then drop every shape into its runs in
-        // index order, so each bucket lists its shapes in registration order.
-        File(shapes, count, fill: false);
-        for (int s = 1; s <= slots; s++) m_slotStart[s] += m_slotStart[s - 1];
-        Array.Copy(m_slotStart, m_cursor, slots);
-        File(shapes, count, fill: true);
-    }
-
-    private void File(PhysicsShape[] shapes, int count, bool fill)
-    {
+        // Count each slot's shapes (noting each filing's slot), turn the counts into run starts, then drop every
+        // shape into its runs in index order, so each bucket lists its shapes in registration order.
+        int k = 0;
         for (int i = 0; i < count; i++)
         {
-            var b = shapes[i].FiledBounds;
-            if (CellCount(b) > MaxCellsPerShape) continue;
-            Cells(b, out int x0, out int y0, out int x1, out int y1);
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
+            var r = m_cells[i];
+            for (int x = r.X0; x <= r.X1; x++)
+                for (int y = r.Y0; y <= r.Y1; y++)
                 {
                     int slot = Slot(x, y);
-                    if (fill) m_items[m_cursor[slot]++] = i;
-                    else m_slotStart[slot + 1]++;
+                    m_itemSlots[k++] = slot;
+                    m_slotStart[slot + 1]++;
                 }
         }
+        for (int s = 1; s <= slots; s++) m_slotStart[s] += m_slotStart[s - 1];
+        Array.Copy(m_slotStart, m_cursor, slots);
+        k = 0;
+        for (int i = 0; i < count; i++)
+        {
+            long cells = m_cells[i].Count;
+            for (long c = 0; c < cells; c++) m_items[m_cursor[m_itemSlots[k++]]++] = i;
+        }
+    }
+
+    /// <summary>A shape that left the world since the build is found no more.</summary>
+    public void Remove(int index)
+    {
+        if (index < m_count) m_layerBit[index] = 0;
     }
 
     /// <summary>Adds to <paramref name="into"/> (unsorted, each once) the shapes whose filed bounds touch the box and
     /// that the mask and trigger filter accept.</summary>
-    public void Query(AABB2 box, PhysicsShape[] shapes, int layerMask, bool includeTriggers, List<int> into)
+    public void Query(in AABB2 box, int layerMask, bool includeTriggers, List<int> into)
     {
         if (m_count == 0) return;
-        Cells(box, out int x0, out int y0, out int x1, out int y1);
-        long span = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-        if (span > m_mask + 1)
+        var r = Cells(box, 1f / (CellSize <= 0 ? 1 : CellSize));
+        if (r.Count > m_mask + 1)
         {
             // A huge box (a long ray) would visit more cells than there are slots: walk the shapes instead.
             for (int i = 0; i < m_count; i++)
-                if (Takes(in shapes[i], box, layerMask, includeTriggers)) into.Add(i);
+                if (Takes(i, box, layerMask, includeTriggers)) into.Add(i);
             return;
         }
 
         int stamp = NextStamp();
         var seen = m_seen;
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
+        var starts = m_slotStart;
+        var items = m_items;
+        for (int x = r.X0; x <= r.X1; x++)
+            for (int y = r.Y0; y <= r.Y1; y++)
             {
                 int slot = Slot(x, y);
-                for (int k = m_slotStart[slot], end = m_slotStart[slot + 1]; k < end; k++)
+                for (int k = starts[slot], end = starts[slot + 1]; k < end; k++)
                 {
-                    int i = m_items[k];
+                    int i = items[k];
                     if (seen[i] == stamp) continue;
                     seen[i] = stamp;
-                    if (Takes(in shapes[i], box, layerMask, includeTriggers)) into.Add(i);
+                    if (Takes(i, box, layerMask, includeTriggers)) into.Add(i);
                 }
             }
         foreach (int i in m_wide)
-            if (Takes(in shapes[i], box, layerMask, includeTriggers)) into.Add(i);
+            if (Takes(i, box, layerMask, includeTriggers)) into.Add(i);
     }
 
-    private static bool Takes(in PhysicsShape s, AABB2 box, int layerMask, bool includeTriggers) =>
-        s.Accepts(layerMask, includeTriggers) && s.FiledBounds.Overlaps(box);
+    private int[] m_neighbours = new int[32];
+
+    /// <summary>
+    /// The shapes after <paramref name="index"/> whose filed bounds touch its own, in index order: the pairs a step
+    /// looks at. The span holds until the next call.
+    /// </summary>
+    public ReadOnlySpan<int> Neighbours(int index)
+    {
+        var box = m_bounds[index];
+        var r = m_cells[index];
+        int n = 0;
+        if (r.Count == 0)
+        {
+            // A wide shape (filed in no cell) looks at every shape after it.
+            for (int i = index + 1; i < m_count; i++)
+                if (Touches(i, box)) Keep(ref n, i);
+            return new ReadOnlySpan<int>(m_neighbours, 0, n);
+        }
+        int stamp = NextStamp();
+        var seen = m_seen;
+        var starts = m_slotStart;
+        var items = m_items;
+        for (int x = r.X0; x <= r.X1; x++)
+            for (int y = r.Y0; y <= r.Y1; y++)
+            {
+                int slot = Slot(x, y);
+                for (int k = starts[slot], end = starts[slot + 1]; k < end; k++)
+                {
+                    int i = items[k];
+                    if (i <= index || seen[i] == stamp) continue;
+                    seen[i] = stamp;
+                    if (Touches(i, box)) Keep(ref n, i);
+                }
+            }
+        foreach (int i in m_wide)
+            if (i > index && Touches(i, box)) Keep(ref n, i);
+
+        // The cells hand the shapes out in cell order; a short insertion sort puts them in index order.
+        var found = m_neighbours;
+        for (int i = 1; i < n; i++)
+        {
+            int item = found[i], j = i - 1;
+            while (j >= 0 && found[j] > item)
+            {
+                found[j + 1] = found[j];
+                j--;
+            }
+            found[j + 1] = item;
+        }
+        return new ReadOnlySpan<int>(found, 0, n);
+    }
+
+    private void Keep(ref int n, int i)
+    {
+        if (n == m_neighbours.Length) Array.Resize(ref m_neighbours, n * 2);
+        m_neighbours[n++] = i;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Touches(int i, in AABB2 box)
+    {
+        if (m_layerBit[i] == 0) return false;
+        ref readonly var b = ref m_bounds[i];
+        return b.Min.X <= box.Max.X && b.Max.X >= box.Min.X && b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Takes(int i, in AABB2 box, int layerMask, bool includeTriggers)
+    {
+        if ((m_layerBit[i] & layerMask) == 0 || (!includeTriggers && m_trigger[i])) return false;
+        ref readonly var b = ref m_bounds[i];
+        return b.Min.X <= box.Max.X && b.Max.X >= box.Min.X && b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y;
+    }
 
     private int NextStamp()
     {
@@ -123,6 +236,7 @@ internal sealed class SpatialHash2D
     }
 
     // Neighbouring cells differ in their low bits only; the multiply and fold spread them over the whole table.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Slot(int x, int y)
     {
         uint h = unchecked((uint)x * 0x9E3779B1u + (uint)y * 0x85EBCA77u);
@@ -130,18 +244,8 @@ internal sealed class SpatialHash2D
         return (int)(h & (uint)m_mask);
     }
 
-    private long CellCount(AABB2 b)
-    {
-        Cells(b, out int x0, out int y0, out int x1, out int y1);
-        return Math.Max(0, (long)(x1 - x0 + 1) * (y1 - y0 + 1));
-    }
-
-    private void Cells(AABB2 b, out int x0, out int y0, out int x1, out int y1)
-    {
-        float s = CellSize <= 0 ? 1 : CellSize;
-        x0 = Cell(b.Min.X / s); y0 = Cell(b.Min.Y / s);
-        x1 = Cell(b.Max.X / s); y1 = Cell(b.Max.Y / s);
-    }
+    private static CellRange Cells(in AABB2 b, float inverse) =>
+        new(Cell(b.Min.X * inverse), Cell(b.Min.Y * inverse), Cell(b.Max.X * inverse), Cell(b.Max.Y * inverse));
 
     // Far-away or broken (NaN) coordinates land in the outermost cells instead of overflowing.
     private static int Cell(float v)

@@ -170,10 +170,10 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
 
     long IWorldDrawable.DrawSequence { get; set; } = -1;
 
-    void IWorldDrawable.Draw(IRenderer renderer, Camera camera, RectF worldView)
+    void IWorldDrawable.Draw(IRenderer renderer, in WorldView view)
     {
         if (m_count == 0) return;
-        float ppu = camera.PixelsPerUnit;
+        float ppu = view.PixelsPerUnit;
         var source = Sprite == null ? default : new RectF(0, 0, Sprite.Width, Sprite.Height);
         for (int i = 0; i < m_count; i++)
         {
@@ -182,9 +182,9 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
             float size = StartSize + (EndSize - StartSize) * t;
             if (size <= 0) continue;
             var box = new RectF(p.Position.X - size / 2, p.Position.Y - size / 2, size, size);
-            if (!WorldDrawLayer.Overlaps(box, worldView)) continue;
+            if (!WorldDrawLayer.Overlaps(box, view.Rect)) continue;
             var color = Color.Lerp(StartColor, EndColor, t);
-            var s = camera.WorldToScreenPoint(new Vector3(p.Position, 0));
+            var s = view.ToScreen(new Vector3(p.Position, 0));
             float px = size * ppu;
             var dest = new RectF(s.X - px / 2, s.Y - px / 2, px, px);
             if (Sprite != null) renderer.DrawSprite(Sprite, source, dest, Vector2.Zero, 0, color);

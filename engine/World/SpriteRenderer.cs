@@ -72,10 +72,16 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     {
         var size = SizeAt(pose.Scale);
         if (size.X <= 0 || size.Y <= 0) return new RectF(pose.Position.X, pose.Position.Y, 0, 0);
-        var pivot = PivotAt(pose.Scale);
+        return BoundsAt(pose, size, PivotAt(pose.Scale));
+    }
+
+    private static RectF BoundsAt(in Pose pose, Vector2 size, Vector2 pivot)
+    {
+        float x0 = -pivot.X * size.X, y0 = -pivot.Y * size.Y;
+        // Most sprites stand upright: their box is the rectangle itself.
+        if (pose.Rotation == 0) return new RectF(pose.Position.X + x0, pose.Position.Y + y0, size.X, size.Y);
         float r = pose.Rotation * MathF.PI / 180f;
         float c = MathF.Cos(r), s = MathF.Sin(r);
-        float x0 = -pivot.X * size.X, y0 = -pivot.Y * size.Y;
         Span<Vector2> local = stackalloc Vector2[] { new(x0, y0), new(x0 + size.X, y0), new(x0 + size.X, y0 + size.Y), new(x0, y0 + size.Y) };
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -90,7 +96,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
 
     long IWorldDrawable.DrawSequence { get; set; } = -1;
 
-    void IWorldDrawable.Draw(IRenderer renderer, Camera camera, RectF worldView)
+    void IWorldDrawable.Draw(IRenderer renderer, in WorldView view)
     {
         var sprite = Sprite;
         var tint = Material == null ? Color : Color * Material.Tint;
@@ -99,12 +105,12 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         var pose = Pose.Of(Transform);
         var size = SizeAt(pose.Scale);
         if (size.X <= 0 || size.Y <= 0) return;
-        if (!WorldDrawLayer.Overlaps(BoundsAt(pose), worldView)) return;
-
-        float ppu = camera.PixelsPerUnit;
-        float w = size.X * ppu, h = size.Y * ppu;
         var pivot = PivotAt(pose.Scale);
-        var screen = camera.WorldToScreenPoint(pose.Position);
+        if (!WorldDrawLayer.Overlaps(BoundsAt(pose, size, pivot), view.Rect)) return;
+
+        float ppu = view.PixelsPerUnit;
+        float w = size.X * ppu, h = size.Y * ppu;
+        var screen = view.ToScreen(pose.Position);
         var origin = new Vector2(pivot.X * w, (1 - pivot.Y) * h);
         var dest = new RectF(screen.X - origin.X, screen.Y - origin.Y, w, h);
         // A negative source width or height asks the renderer to mirror the picture.

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>Something the world layer draws: sprites and particle emitters.</summary>
@@ -11,7 +13,37 @@ internal interface IWorldDrawable
     /// <summary>When the layer took it in (its place among equals), or -1 while it is not in the layer.</summary>
     long DrawSequence { get; set; }
 
-    void Draw(IRenderer renderer, Camera camera, RectF worldView);
+    void Draw(IRenderer renderer, in WorldView view);
+}
+
+/// <summary>
+/// The main camera as one draw pass sees it: the world rectangle it shows and its world-to-window mapping, read
+/// from the camera once for the whole pass instead of once per drawable. <see cref="ToScreen"/> gives what
+/// <see cref="Camera.WorldToScreenPoint"/> gives.
+/// </summary>
+internal readonly struct WorldView
+{
+    private readonly Vector3 m_eye;
+    private readonly float m_halfWidth;
+    private readonly float m_halfHeight;
+
+    public WorldView(Camera camera)
+    {
+        Camera = camera;
+        Rect = camera.WorldViewRect;
+        PixelsPerUnit = camera.PixelsPerUnit;
+        m_eye = camera.Transform.Position;
+        m_halfWidth = camera.PixelWidth / 2f;
+        m_halfHeight = camera.PixelHeight / 2f;
+    }
+
+    public Camera Camera { get; }
+    public RectF Rect { get; }
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Window pixels (y down); z is the depth in front of the camera.</summary>
+    public Vector3 ToScreen(Vector3 world) =>
+        new(m_halfWidth + (world.X - m_eye.X) * PixelsPerUnit, m_halfHeight - (world.Y - m_eye.Y) * PixelsPerUnit, world.Z - m_eye.Z);
 }
 
 /// <summary>
@@ -80,8 +112,8 @@ public sealed class WorldDrawLayer : IDrawLayer
             renderer.DrawRectangle(new RectF(0, 0, camera.PixelWidth, camera.PixelHeight), camera.BackgroundColor);
 
         Sort();
-        var view = camera.WorldViewRect;
-        for (int i = 0; i < m_count; i++) m_entries[i].Drawable.Draw(renderer, camera, view);
+        var view = new WorldView(camera);
+        for (int i = 0; i < m_count; i++) m_entries[i].Drawable.Draw(renderer, view);
     }
 
     /// <summary>Drops what left the layer, reads every sort key once, and puts the list in draw order.</summary>

@@ -24,18 +24,18 @@ public sealed class WorldText : Component, IWorldDrawable
 
     long IWorldDrawable.DrawSequence { get; set; } = -1;
 
-    void IWorldDrawable.Draw(IRenderer renderer, Camera camera, RectF worldView)
+    void IWorldDrawable.Draw(IRenderer renderer, in WorldView view)
     {
         if (string.IsNullOrEmpty(Text) || Color.A <= 0) return;
         var scale = Transform.LossyScale;
         float worldHeight = Height * MathF.Abs(scale.Y);
-        float fontSize = worldHeight * camera.PixelsPerUnit;
+        float fontSize = worldHeight * view.PixelsPerUnit;
         if (fontSize < 1f) return;
         var pos = Transform.Position;
-        if (!WorldDrawLayer.Overlaps(new RectF(pos.X - worldHeight * Text.Length, pos.Y - worldHeight, 2 * worldHeight * Text.Length, 2 * worldHeight), worldView)) return;
+        if (!WorldDrawLayer.Overlaps(new RectF(pos.X - worldHeight * Text.Length, pos.Y - worldHeight, 2 * worldHeight * Text.Length, 2 * worldHeight), view.Rect)) return;
 
         var size = renderer.MeasureText(Text, fontSize);
-        var screen = camera.WorldToScreenPoint(pos);
+        var screen = view.ToScreen(pos);
         var topLeft = new Vector2(screen.X - size.X / 2f, screen.Y - size.Y / 2f);
         if (ShadowColor.A > 0) renderer.DrawText(Text, topLeft + s_shadowOffset * fontSize, fontSize, ShadowColor);
         renderer.DrawText(Text, topLeft, fontSize, Color);
