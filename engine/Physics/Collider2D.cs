@@ -64,31 +64,29 @@ public abstract class Collider2D : Component
     internal abstract ShapeKind Kind { get; }
 
     /// <summary>Fills a snapshot of the shape as it stands now, reading the transform once.</summary>
-    internal void Snapshot(ref PhysicsShape shape)
+    internal void Snapshot(ref PhysicsShape shape, out ShapeGeometry geometry)
     {
         var s = Transform.LossyScale;
-        shape.Collider = this;
         var body = AttachedRigidbody;
+        shape.Collider = this;
         shape.Body = body;
         shape.Pushable = body != null && body.BodyType == RigidbodyType2D.Dynamic && body.Simulated;
         shape.Mass = body?.Mass ?? 0;
         shape.Id = m_physicsId;
         shape.Layer = GameObject.Layer;
         shape.IsTrigger = IsTrigger;
-        shape.Kind = Kind;
-        shape.Center = CenterAt(s);
-        shape.Extent = WorldExtent(s);
         shape.NextOfBody = -1;
+        geometry = new ShapeGeometry { Center = CenterAt(s), Extent = WorldExtent(s), Kind = Kind };
     }
 
-    internal PhysicsShape LiveShape()
+    /// <summary>The shape as it stands now (not as the physics world's last snapshot saw it).</summary>
+    internal ShapeGeometry LiveGeometry()
     {
-        var shape = default(PhysicsShape);
-        Snapshot(ref shape);
-        return shape;
+        var s = Transform.LossyScale;
+        return new ShapeGeometry { Center = CenterAt(s), Extent = WorldExtent(s), Kind = Kind };
     }
 
-    public bool OverlapPoint(Vector2 p) => LiveShape().OverlapsPoint(p);
+    public bool OverlapPoint(Vector2 p) => LiveGeometry().OverlapsPoint(p);
 
     protected internal override void OnEnable() => PhysicsWorld2D.For(EngineContext.Current).Register(this);
     protected internal override void OnDisable() => PhysicsWorld2D.For(EngineContext.Current).Unregister(this);

@@ -49,7 +49,7 @@ internal static class Geometry2D
 
     /// <summary>Minimum translation that moves shape a out of shape b; false when they do not touch.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool TrySeparate(in PhysicsShape a, in PhysicsShape b, out Vector2 separation)
+    public static bool TrySeparate(in ShapeGeometry a, int aId, in ShapeGeometry b, int bId, out Vector2 separation)
     {
         // Circles against circles are nearly every pair in a crowd: kept short enough to be inlined.
         if (a.Kind == ShapeKind.Circle && b.Kind == ShapeKind.Circle)
@@ -64,7 +64,7 @@ internal static class Geometry2D
             }
             float dist = MathF.Sqrt(dist2);
             // Coincident centres: push along a fixed axis chosen by id order, so runs stay deterministic.
-            var n = dist > 1e-6f ? d / dist : (a.Id < b.Id ? -Vector2.UnitX : Vector2.UnitX);
+            var n = dist > 1e-6f ? d / dist : (aId < bId ? -Vector2.UnitX : Vector2.UnitX);
             separation = n * (r - dist);
             return true;
         }
@@ -73,7 +73,7 @@ internal static class Geometry2D
         return sep.HasValue;
     }
 
-    private static Vector2? SeparationWithBox(in PhysicsShape a, in PhysicsShape b)
+    private static Vector2? SeparationWithBox(in ShapeGeometry a, in ShapeGeometry b)
     {
         if (a.Kind == ShapeKind.Circle) return CircleBox(a.Center, a.Radius, b.Bounds);
         if (b.Kind == ShapeKind.Circle) return CircleBox(b.Center, b.Radius, a.Bounds) is { } v ? -v : null;

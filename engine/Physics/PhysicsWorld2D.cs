@@ -32,10 +32,12 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private readonly HashSet<long> m_ignoredPairs = new(PairKey.Comparer);
     private readonly SpatialHash2D m_hash = new(2f);
     private PhysicsShape[] m_shapes = new PhysicsShape[16];
+    private ShapeGeometry[] m_geometry = new ShapeGeometry[16];
     private int m_shapeCount;
     private int m_build;
     private readonly List<Collider2D> m_loose = new();
     private readonly List<int> m_candidates = new();
+    private ulong[] m_hitBits = Array.Empty<ulong>();
     private readonly List<Rigidbody2D> m_pushedBodies = new();
     private readonly List<Contact> m_touchingNow = new();
     private readonly List<Contact> m_touchingBefore = new();
@@ -228,6 +230,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private void Separate(int ai)
     {
         ref var a = ref m_shapes[ai];
+        ref var ga = ref m_geometry[ai];
         // In id order, so that pushes and their results never depend on how the hash laid the shapes out.
         foreach (int bi in m_hash.Neighbours(ai))
         {
@@ -237,7 +240,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
             var rb = b.Body;
             if (ra == null && rb == null) continue; // two static shapes never interact
             if (ra != null && ra == rb) continue;   // parts of one body
-            if (!Geometry2D.TrySeparate(in a, in b, out var sep)) continue;
+            if (!Geometry2D.TrySeparate(in ga, a.Id, in m_geometry[bi], b.Id, out var sep)) continue;
             m_touchingNow.Add(new Contact(b.Id, b.Collider!));
             if (!a.IsTrigger && !b.IsTrigger) Push(in a, in b, sep);
         }
@@ -268,7 +271,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
         }
         body.m_push += delta;
         if (body.m_shapeBuild != m_build) return;
-        for (int k = body.m_firstShape; k >= 0; k = m_shapes[k].NextOfBody) m_shapes[k].Center += delta;
+        for (int k = body.m_firstShape; k >= 0; k = m_shapes[k].NextOfBody) m_geometry[k].Center += delta;
     }
 
     private void ApplyPushes()
@@ -384,7 +387,12 @@ public sealed class PhysicsWorld2D : IFrameSystem
         // Moving shapes change cells every frame, so the snapshot is retaken each step: linear in the shape count.
         m_build++;
         m_loose.Clear();
-        if (m_shapes.Length < m_colliders.Count) Array.Resize(ref m_shapes, Math.Max(m_colliders.Count, m_shapes.Length * 2));
+        if (m_shapes.Length < m_colliders.Count)
+        {
+            int size = Math.Max(m_colliders.Count, m_shapes.Length * 2);
+            Array.Resize(ref m_shapes, size);
+            Array.Resize(ref m_geometry, size);
+        }
         int n = 0;
         foreach (var c in m_colliders)
         {
@@ -394,8 +402,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
                 continue;
             }
             ref var s = ref m_shapes[n];
-            c.Snapshot(ref s);
-            s.FiledBounds = s.Bounds;
+            c.Snapshot(ref s, out m_geometry[n]);
             c.m_shape = n;
             var body = s.Body;
             if (body != null)
@@ -409,7 +416,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
         // Let go of colliders that no longer stand in the snapshot.
         if (n < m_shapeCount) Array.Clear(m_shapes, n, m_shapeCount - n);
         m_shapeCount = n;
-        m_hash.Build(m_shapes, n);
+        m_hash.Build(m_shapes, m_geometry, n);
         m_dirty = false;
         m_snapshotFrame = m_context.Time.FrameCount;
     }
@@ -425,45 +432,117 @@ public sealed class PhysicsWorld2D : IFrameSystem
 
     // ---- queries ----
 
-    /// <summary>Fills the candidate list with the shapes whose bounds touch the box, in id order.</summary>
-    private void Candidates(AABB2 box, int layerMask, bool includeTriggers)
+    /// <summary>An exact test of one shape, as a struct so that the query loops call it without a delegate.</summary>
+    private interface IShapeTest
+    {
+        bool Hits(in ShapeGeometry g);
+    }
+
+    private readonly struct CircleTest(Vector2 center, float radius) : IShapeTest
+    {
+        public bool Hits(in ShapeGeometry g) => g.OverlapsCircle(center, radius);
+    }
+
+    private readonly struct PointTest(Vector2 point) : IShapeTest
+    {
+        public bool Hits(in ShapeGeometry g) => g.OverlapsPoint(point);
+    }
+
+    /// <summary>The shapes of the snapshot in the box that pass the test, into the candidate list; in id order
+    /// when asked (the hash hands them out by cell).</summary>
+    private void Hits<T>(AABB2 box, in T test, int layerMask, bool includeTriggers, bool inOrder) where T : struct, IShapeTest
     {
         EnsureSnapshot();
         m_candidates.Clear();
         m_hash.Query(box, layerMask, includeTriggers, m_candidates);
-        if (m_candidates.Count > 1) m_candidates.Sort();
+        int kept = 0;
+        for (int k = 0; k < m_candidates.Count; k++)
+        {
+            int i = m_candidates[k];
+            if (test.Hits(m_geometry[i]) && m_shapes[i].Collider != null) m_candidates[kept++] = i;
+        }
+        m_candidates.RemoveRange(kept, m_candidates.Count - kept);
+        if (inOrder && kept > 1) SortCandidates();
+    }
+
+    /// <summary>
+    /// Puts the candidates in index (so id) order. The hits of one query are few and spread over the whole
+    /// snapshot: marking them in a bit per shape and reading the words back in order beats a comparison sort
+    /// while the words to read stay within a few per hit; a huge world falls back to the sort.
+    /// </summary>
+    private void SortCandidates()
+    {
+        int words = (m_shapeCount + 63) >> 6;
+        if (words > m_candidates.Count * 4)
+        {
+            m_candidates.Sort();
+            return;
+        }
+        if (m_hitBits.Length < words) m_hitBits = new ulong[words];
+        int first = int.MaxValue, last = -1;
+        foreach (int i in m_candidates)
+        {
+            int w = i >> 6;
+            m_hitBits[w] |= 1UL << (i & 63);
+            if (w < first) first = w;
+            if (w > last) last = w;
+        }
+        m_candidates.Clear();
+        for (int w = first; w <= last; w++)
+        {
+            ulong bits = m_hitBits[w];
+            if (bits == 0) continue;
+            m_hitBits[w] = 0;
+            while (bits != 0)
+            {
+                m_candidates.Add((w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits));
+                bits &= bits - 1;
+            }
+        }
+    }
+
+    /// <summary>Adds the colliders enabled since the snapshot that the filter and the test take; true when any was.</summary>
+    private bool LooseHits<T>(in T test, int layerMask, bool includeTriggers, List<Collider2D> into) where T : struct, IShapeTest
+    {
+        bool any = false;
+        foreach (var c in m_loose)
+            if (LooseShape(c, layerMask, includeTriggers, out var g) && test.Hits(g))
+            {
+                into.Add(c);
+                any = true;
+            }
+        return any;
     }
 
     // A collider enabled since the snapshot, as it stands now, when the filter takes it.
-    private static bool LooseShape(Collider2D c, int layerMask, bool includeTriggers, out PhysicsShape shape)
+    private static bool LooseShape(Collider2D c, int layerMask, bool includeTriggers, out ShapeGeometry geometry)
     {
-        shape = default;
+        geometry = default;
         // The layer and trigger filter costs less than asking whether the collider is active: it goes first.
         if ((layerMask & (1 << (c.Layer & 31))) == 0 || (!includeTriggers && c.IsTrigger) || !c.IsActiveAndEnabled) return false;
-        shape = c.LiveShape();
-        return shape.Accepts(layerMask, includeTriggers);
+        geometry = c.LiveGeometry();
+        return true;
     }
+
+    // The earlier of two hits: nearer first, then the earlier registered.
+    private static bool Before(float t, int id, float bestT, int bestId) => t < bestT || (t == bestT && id < bestId);
 
     /// <summary>The nearest shape along the ray (ties to the earliest registered), or null.</summary>
     public RaycastHit2D? Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = true)
     {
         if (!RayBox(origin, direction, ref distance, out var dir, out var box)) return null;
-        Candidates(box, layerMask, includeTriggers);
+        EnsureSnapshot();
+        m_candidates.Clear();
+        m_hash.Query(box, layerMask, includeTriggers, m_candidates);
         Collider2D? best = null;
         float bestT = float.MaxValue;
+        int bestId = int.MaxValue;
         foreach (int i in m_candidates)
-            if (m_shapes[i].Raycast(origin, dir, distance) is { } t && t < bestT)
-            {
-                bestT = t;
-                best = m_shapes[i].Collider;
-            }
+            if (m_shapes[i].Collider != null && m_geometry[i].Raycast(origin, dir, distance) is { } t && Before(t, m_shapes[i].Id, bestT, bestId))
+                (best, bestT, bestId) = (m_shapes[i].Collider, t, m_shapes[i].Id);
         foreach (var c in m_loose)
-            if (LooseShape(c, layerMask, includeTriggers, out var s) && s.Raycast(origin, dir, distance) is { } t &&
-                (t < bestT || (t == bestT && c.m_physicsId < best!.m_physicsId)))
-            {
-                bestT = t;
-                best = c;
-            }
+            if (LooseShape(c, layerMask, includeTriggers, out var g) && g.Raycast(origin, dir, distance) is { } t && Before(t, c.m_physicsId, bestT, bestId))
+                (best, bestT, bestId) = (c, t, c.m_physicsId);
         return best == null ? null : new RaycastHit2D(best, origin + dir * bestT, bestT);
     }
 
@@ -472,11 +551,13 @@ public sealed class PhysicsWorld2D : IFrameSystem
     {
         var hits = new List<RaycastHit2D>();
         if (!RayBox(origin, direction, ref distance, out var dir, out var box)) return hits;
-        Candidates(box, layerMask, includeTriggers);
+        EnsureSnapshot();
+        m_candidates.Clear();
+        m_hash.Query(box, layerMask, includeTriggers, m_candidates);
         foreach (int i in m_candidates)
-            if (m_shapes[i].Raycast(origin, dir, distance) is { } t) hits.Add(new RaycastHit2D(m_shapes[i].Collider!, origin + dir * t, t));
+            if (m_shapes[i].Collider != null && m_geometry[i].Raycast(origin, dir, distance) is { } t) hits.Add(new RaycastHit2D(m_shapes[i].Collider!, origin + dir * t, t));
         foreach (var c in m_loose)
-            if (LooseShape(c, layerMask, includeTriggers, out var s) && s.Raycast(origin, dir, distance) is { } t)
+            if (LooseShape(c, layerMask, includeTriggers, out var g) && g.Raycast(origin, dir, distance) is { } t)
                 hits.Add(new RaycastHit2D(c, origin + dir * t, t));
         hits.Sort(s_byDistance);
         return hits;
@@ -497,18 +578,43 @@ public sealed class PhysicsWorld2D : IFrameSystem
     /// <summary>The earliest registered shape touching the circle, or null.</summary>
     public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = AllLayers, bool includeTriggers = true)
     {
-        Candidates(CircleBox(center, radius), layerMask, includeTriggers);
+        var test = new CircleTest(center, radius);
+        Hits(CircleBox(center, radius), test, layerMask, includeTriggers, inOrder: false);
         Collider2D? first = null;
+        int firstId = int.MaxValue;
         foreach (int i in m_candidates)
-            if (m_shapes[i].OverlapsCircle(center, radius))
-            {
-                first = m_shapes[i].Collider;
-                break;
-            }
+            if (m_shapes[i].Id < firstId) (first, firstId) = (m_shapes[i].Collider, m_shapes[i].Id);
         foreach (var c in m_loose)
-            if ((first == null || c.m_physicsId < first.m_physicsId) && LooseShape(c, layerMask, includeTriggers, out var s) && s.OverlapsCircle(center, radius))
-                first = c;
+            if (c.m_physicsId < firstId && LooseShape(c, layerMask, includeTriggers, out var g) && test.Hits(g)) (first, firstId) = (c, c.m_physicsId);
         return first;
+    }
+
+    /// <summary>
+    /// Of the shapes touching the circle, the one whose centre is nearest to the circle's (ties to the earliest
+    /// registered), or null: a unit's nearest target in sight. <paramref name="distance"/> is between the centres
+    /// (infinite when there is none). It reads only the snapshot, where taking the overlap and then each hit's
+    /// <see cref="Collider2D.WorldCenter"/> walks every hit's transforms.
+    /// </summary>
+    public Collider2D? OverlapCircleNearest(Vector2 center, float radius, out float distance, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        var test = new CircleTest(center, radius);
+        Hits(CircleBox(center, radius), test, layerMask, includeTriggers, inOrder: false);
+        Collider2D? best = null;
+        float bestD = float.PositiveInfinity;
+        int bestId = int.MaxValue;
+        foreach (int i in m_candidates)
+        {
+            float d = Vector2.DistanceSquared(m_geometry[i].Center, center);
+            if (Before(d, m_shapes[i].Id, bestD, bestId)) (best, bestD, bestId) = (m_shapes[i].Collider, d, m_shapes[i].Id);
+        }
+        foreach (var c in m_loose)
+        {
+            if (!LooseShape(c, layerMask, includeTriggers, out var g) || !test.Hits(g)) continue;
+            float d = Vector2.DistanceSquared(g.Center, center);
+            if (Before(d, c.m_physicsId, bestD, bestId)) (best, bestD, bestId) = (c, d, c.m_physicsId);
+        }
+        distance = MathF.Sqrt(bestD);
+        return best;
     }
 
     /// <summary>Shapes touching the circle, in registration order.</summary>
@@ -520,22 +626,8 @@ public sealed class PhysicsWorld2D : IFrameSystem
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first, in registration order) without allocating; returns the count.</summary>
-    public int OverlapCircleNonAlloc(Vector2 center, float radius, List<Collider2D> results, int layerMask = AllLayers, bool includeTriggers = true)
-    {
-        results.Clear();
-        Candidates(CircleBox(center, radius), layerMask, includeTriggers);
-        foreach (int i in m_candidates)
-            if (m_shapes[i].OverlapsCircle(center, radius)) results.Add(m_shapes[i].Collider!);
-        bool loose = false;
-        foreach (var c in m_loose)
-            if (LooseShape(c, layerMask, includeTriggers, out var s) && s.OverlapsCircle(center, radius))
-            {
-                results.Add(c);
-                loose = true;
-            }
-        if (loose) results.Sort(s_byId);
-        return results.Count;
-    }
+    public int OverlapCircleNonAlloc(Vector2 center, float radius, List<Collider2D> results, int layerMask = AllLayers, bool includeTriggers = true) =>
+        Overlap(CircleBox(center, radius), new CircleTest(center, radius), results, layerMask, includeTriggers);
 
     private static AABB2 CircleBox(Vector2 center, float radius) => new(center - new Vector2(radius), center + new Vector2(radius));
 
@@ -548,20 +640,15 @@ public sealed class PhysicsWorld2D : IFrameSystem
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first, in registration order) without allocating; returns the count.</summary>
-    public int OverlapPointNonAlloc(Vector2 point, List<Collider2D> results, int layerMask = AllLayers, bool includeTriggers = true)
+    public int OverlapPointNonAlloc(Vector2 point, List<Collider2D> results, int layerMask = AllLayers, bool includeTriggers = true) =>
+        Overlap(new AABB2(point, point), new PointTest(point), results, layerMask, includeTriggers);
+
+    private int Overlap<T>(AABB2 box, in T test, List<Collider2D> results, int layerMask, bool includeTriggers) where T : struct, IShapeTest
     {
         results.Clear();
-        Candidates(new AABB2(point, point), layerMask, includeTriggers);
-        foreach (int i in m_candidates)
-            if (m_shapes[i].OverlapsPoint(point)) results.Add(m_shapes[i].Collider!);
-        bool loose = false;
-        foreach (var c in m_loose)
-            if (LooseShape(c, layerMask, includeTriggers, out var s) && s.OverlapsPoint(point))
-            {
-                results.Add(c);
-                loose = true;
-            }
-        if (loose) results.Sort(s_byId);
+        Hits(box, test, layerMask, includeTriggers, inOrder: true);
+        foreach (int i in m_candidates) results.Add(m_shapes[i].Collider!);
+        if (LooseHits(test, layerMask, includeTriggers, results)) results.Sort(s_byId);
         return results.Count;
     }
 }

@@ -18,7 +18,9 @@ internal sealed class SpatialHash2D
 
     private int[] m_slotStart = new int[17];
     private int[] m_cursor = new int[16];
-    private int[] m_items = Array.Empty<int>();
+    // Two cells of one query can share a slot: a slot is walked once per query (stamped like the shapes).
+    private int[] m_slotSeen = new int[16];
+    private Filing[] m_items = Array.Empty<Filing>();
     private int[] m_itemSlots = Array.Empty<int>();
     private int m_mask = 15;
     private readonly List<int> m_wide = new();
@@ -32,6 +34,12 @@ internal sealed class SpatialHash2D
     private int[] m_layerBit = Array.Empty<int>();
     private bool[] m_trigger = Array.Empty<bool>();
 
+    /// <summary>
+    /// One shape in one bucket, with what a query filters on beside it, so that walking a bucket reads one run of
+    /// memory. A shape filed in one cell only is found once by any query and needs no check for repeats.
+    /// </summary>
+    private readonly record struct Filing(int Index, int LayerBit, bool IsTrigger, bool InManyCells, AABB2 Bounds);
+
     private readonly record struct CellRange(int X0, int Y0, int X1, int Y1)
     {
         public long Count => Math.Max(0, (long)(X1 - X0 + 1) * (Y1 - Y0 + 1));
@@ -41,7 +49,7 @@ internal sealed class SpatialHash2D
 
     public float CellSize { get; set; }
 
-    public void Build(PhysicsShape[] shapes, int count)
+    public void Build(PhysicsShape[] shapes, ShapeGeometry[] geometry, int count)
     {
         m_count = count;
         m_wide.Clear();
@@ -60,7 +68,7 @@ internal sealed class SpatialHash2D
         for (int i = 0; i < count; i++)
         {
             ref readonly var s = ref shapes[i];
-            var b = s.FiledBounds;
+            var b = geometry[i].Bounds;
             m_bounds[i] = b;
             m_layerBit[i] = 1 << (s.Layer & 31);
             m_trigger[i] = s.IsTrigger;
@@ -79,10 +87,16 @@ internal sealed class SpatialHash2D
         while (slots < total * 2 && slots < 1 << 24) slots <<= 1;
         m_mask = slots - 1;
         if (m_slotStart.Length < slots + 1) m_slotStart = new int[slots + 1];
-        if (m_cursor.Length < slots) m_cursor = new int[slots];
+        if (m_cursor.Length < slots)
+        {
+            m_cursor = new int[slots];
+            m_slotSeen = new int[slots];
+            m_stamp = 0;
+            Array.Clear(m_seen);
+        }
         if (m_items.Length < total)
         {
-            m_items = new int[Math.Max(total, m_items.Length * 2)];
+            m_items = new Filing[Math.Max(total, m_items.Length * 2)];
             m_itemSlots = new int[m_items.Length];
         }
         Array.Clear(m_slotStart, 0, slots + 1);
@@ -107,7 +121,8 @@ internal sealed class SpatialHash2D
         for (int i = 0; i < count; i++)
         {
             long cells = m_cells[i].Count;
-            for (long c = 0; c < cells; c++) m_items[m_cursor[m_itemSlots[k++]]++] = i;
+            var filing = new Filing(i, m_layerBit[i], m_trigger[i], cells > 1, m_bounds[i]);
+            for (long c = 0; c < cells; c++) m_items[m_cursor[m_itemSlots[k++]]++] = filing;
         }
     }
 
@@ -118,7 +133,8 @@ internal sealed class SpatialHash2D
     }
 
     /// <summary>Adds to <paramref name="into"/> (unsorted, each once) the shapes whose filed bounds touch the box and
-    /// that the mask and trigger filter accept.</summary>
+    /// that the mask and trigger filter accept. Shapes that left the world since the build may be among them: the
+    /// caller, which reads each shape for its exact test anyway, drops those.</summary>
     public void Query(in AABB2 box, int layerMask, bool includeTriggers, List<int> into)
     {
         if (m_count == 0) return;
@@ -139,17 +155,28 @@ internal sealed class SpatialHash2D
             for (int y = r.Y0; y <= r.Y1; y++)
             {
                 int slot = Slot(x, y);
+                if (m_slotSeen[slot] == stamp) continue;
+                m_slotSeen[slot] = stamp;
                 for (int k = starts[slot], end = starts[slot + 1]; k < end; k++)
                 {
-                    int i = items[k];
-                    if (seen[i] == stamp) continue;
-                    seen[i] = stamp;
-                    if (Takes(i, box, layerMask, includeTriggers)) into.Add(i);
+                    ref readonly var f = ref items[k];
+                    if ((f.LayerBit & layerMask) == 0 || (!includeTriggers && f.IsTrigger) || !Overlap(f.Bounds, box)) continue;
+                    int i = f.Index;
+                    if (f.InManyCells)
+                    {
+                        if (seen[i] == stamp) continue;
+                        seen[i] = stamp;
+                    }
+                    into.Add(i);
                 }
             }
         foreach (int i in m_wide)
             if (Takes(i, box, layerMask, includeTriggers)) into.Add(i);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Overlap(in AABB2 a, in AABB2 b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y;
 
     private int[] m_neighbours = new int[32];
 
@@ -177,12 +204,19 @@ internal sealed class SpatialHash2D
             for (int y = r.Y0; y <= r.Y1; y++)
             {
                 int slot = Slot(x, y);
+                if (m_slotSeen[slot] == stamp) continue;
+                m_slotSeen[slot] = stamp;
                 for (int k = starts[slot], end = starts[slot + 1]; k < end; k++)
                 {
-                    int i = items[k];
-                    if (i <= index || seen[i] == stamp) continue;
-                    seen[i] = stamp;
-                    if (Touches(i, box)) Keep(ref n, i);
+                    ref readonly var f = ref items[k];
+                    int i = f.Index;
+                    if (i <= index || !Overlap(f.Bounds, box)) continue;
+                    if (f.InManyCells)
+                    {
+                        if (seen[i] == stamp) continue;
+                        seen[i] = stamp;
+                    }
+                    Keep(ref n, i);
                 }
             }
         foreach (int i in m_wide)
@@ -209,20 +243,13 @@ internal sealed class SpatialHash2D
         m_neighbours[n++] = i;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Touches(int i, in AABB2 box)
-    {
-        if (m_layerBit[i] == 0) return false;
-        ref readonly var b = ref m_bounds[i];
-        return b.Min.X <= box.Max.X && b.Max.X >= box.Min.X && b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y;
-    }
+    private bool Touches(int i, in AABB2 box) => m_layerBit[i] != 0 && Overlap(m_bounds[i], box);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Takes(int i, in AABB2 box, int layerMask, bool includeTriggers)
     {
         if ((m_layerBit[i] & layerMask) == 0 || (!includeTriggers && m_trigger[i])) return false;
-        ref readonly var b = ref m_bounds[i];
-        return b.Min.X <= box.Max.X && b.Max.X >= box.Min.X && b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y;
+        return Overlap(m_bounds[i], box);
     }
 
     private int NextStamp()
@@ -230,6 +257,7 @@ internal sealed class SpatialHash2D
         if (++m_stamp == int.MaxValue)
         {
             Array.Clear(m_seen);
+            Array.Clear(m_slotSeen);
             m_stamp = 1;
         }
         return m_stamp;

@@ -12,7 +12,6 @@ namespace Korvane.Bench.Scenarios.FightLoad;
 /// </summary>
 public sealed class BenchFighter : Component, TheObjectPool.IPoolObject
 {
-    private readonly List<Collider2D> m_inSight = new(128);
     private readonly Func<bool> m_isActive;
     private NavAgent m_agent = null!;
     private Task? m_loop;
@@ -96,18 +95,8 @@ public sealed class BenchFighter : Component, TheObjectPool.IPoolObject
     {
         if (!Alive) return;
         var here = Here;
-        int count = Physics2D.World.OverlapCircleNonAlloc(here, FightArena.Sight, m_inSight, EnemyMask, includeTriggers: false);
-        Collider2D? nearest = null;
-        float best = float.MaxValue;
-        for (int i = 0; i < count; i++)
-        {
-            float d = Vector2.DistanceSquared(m_inSight[i].WorldCenter, here);
-            if (d < best)
-            {
-                best = d;
-                nearest = m_inSight[i];
-            }
-        }
+        var nearest = Physics2D.World.OverlapCircleNearest(here, FightArena.Sight, out float distance, EnemyMask, includeTriggers: false);
+        float best = distance * distance;
         m_target = nearest?.GetComponent<BenchFighter>();
         if (m_target == null)
         {

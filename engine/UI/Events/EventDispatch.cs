@@ -21,19 +21,22 @@ public static class EventDispatch
     }
 
     /// <summary>Calls every active handler of kind T on one object; false when it has none.</summary>
-    public static bool Execute<T>(GameObject? go, Action<T> call) where T : class, IEventSystemHandler
+    public static bool Execute<T>(GameObject? go, Action<T> call) where T : class, IEventSystemHandler =>
+        Execute<T, Action<T>>(go, call, static (handler, c) => c(handler));
+
+    /// <summary>As <see cref="Execute{T}(GameObject?, Action{T})"/>, with the call's argument passed in, so that a
+    /// static lambda can make the call without a closure.</summary>
+    public static bool Execute<T, TState>(GameObject? go, TState state, Action<T, TState> call) where T : class, IEventSystemHandler
     {
-        if (go == null || !go.IsAlive() || !go.ActiveInHierarchy) return false;
-        bool any = false;
-        // A snapshot: a handler may add or remove components.
+        if (go == null || !go.IsAlive() || !HasHandler<T>(go)) return false;
+        // A snapshot: a handler may add or remove components (taken only when there is a handler to call).
         foreach (var c in go.Components.ToArray())
         {
             if (c is not T handler || !c.IsActiveAndEnabled) continue;
-            any = true;
-            try { call(handler); }
+            try { call(handler, state); }
             catch (Exception e) { Log.Exception(e, c); }
         }
-        return any;
+        return true;
     }
 
     /// <summary>Calls the handlers of the nearest object upward that has any; returns that object.</summary>

@@ -187,10 +187,10 @@ public sealed class EventSystem : IFrameSystem
         if (old == target) return;
         var common = CommonAncestor(old, target);
         for (var t = old?.Transform; t != null && t != common; t = t.Parent)
-            Send<IPointerExitHandler>(t.GameObject, h => h.OnPointerExit(m_data), always: true);
+            Send<IPointerExitHandler>(t.GameObject, static (h, d) => h.OnPointerExit(d), always: true);
         m_data.PointerEnter = target;
         for (var t = target?.Transform; t != null && t != common; t = t.Parent)
-            Send<IPointerEnterHandler>(t.GameObject, h => h.OnPointerEnter(m_data));
+            Send<IPointerEnterHandler>(t.GameObject, static (h, d) => h.OnPointerEnter(d));
     }
 
     private static Transform? CommonAncestor(GameObject? a, GameObject? b)
@@ -215,13 +215,13 @@ public sealed class EventSystem : IFrameSystem
         m_data.RawPointerPress = current;
 
         var pressTarget = EventDispatch.FindHandler<IPointerDownHandler>(current);
-        if (pressTarget != null) Send<IPointerDownHandler>(pressTarget, h => h.OnPointerDown(m_data));
+        if (pressTarget != null) Send<IPointerDownHandler>(pressTarget, static (h, d) => h.OnPointerDown(d));
         else pressTarget = EventDispatch.FindHandler<IPointerClickHandler>(current);
         m_data.PointerPress = pressTarget;
 
         m_data.PointerDrag = EventDispatch.FindHandler<IDragHandler>(current);
         if (m_data.PointerDrag != null)
-            Send<IInitializePotentialDragHandler>(m_data.PointerDrag, h => h.OnInitializePotentialDrag(m_data));
+            Send<IInitializePotentialDragHandler>(m_data.PointerDrag, static (h, d) => h.OnInitializePotentialDrag(d));
     }
 
     private void Drag(bool moved)
@@ -234,9 +234,9 @@ public sealed class EventSystem : IFrameSystem
             if (m_data.UseDragThreshold && distance < DragThreshold) return;
             m_data.Dragging = true;
             m_data.EligibleForClick = false;
-            Send<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(m_data));
+            Send<IBeginDragHandler>(dragTarget, static (h, d) => h.OnBeginDrag(d));
         }
-        if (moved) Send<IDragHandler>(dragTarget, h => h.OnDrag(m_data));
+        if (moved) Send<IDragHandler>(dragTarget, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(GameObject? current)
@@ -244,14 +244,14 @@ public sealed class EventSystem : IFrameSystem
         m_pressed = false;
         var pressTarget = m_data.PointerPress;
         if (pressTarget != null)
-            Send<IPointerUpHandler>(pressTarget, h => h.OnPointerUp(m_data), always: true);
+            Send<IPointerUpHandler>(pressTarget, static (h, d) => h.OnPointerUp(d), always: true);
 
         var clickTarget = EventDispatch.FindHandler<IPointerClickHandler>(current);
         if (pressTarget != null && pressTarget == clickTarget && m_data.EligibleForClick)
-            Send<IPointerClickHandler>(pressTarget, h => h.OnPointerClick(m_data));
+            Send<IPointerClickHandler>(pressTarget, static (h, d) => h.OnPointerClick(d));
 
         if (m_data.Dragging && m_data.PointerDrag != null)
-            Send<IEndDragHandler>(m_data.PointerDrag, h => h.OnEndDrag(m_data), always: true);
+            Send<IEndDragHandler>(m_data.PointerDrag, static (h, d) => h.OnEndDrag(d), always: true);
 
         m_data.Dragging = false;
         m_data.PointerPress = null;
@@ -260,9 +260,10 @@ public sealed class EventSystem : IFrameSystem
     }
 
     // Events that close something already begun (exit, up, end of drag) reach non-interactable objects too.
-    private static void Send<T>(GameObject go, Action<T> call, bool always = false) where T : class, IEventSystemHandler
+    // The calls are static lambdas over the pointer data, so sending one allocates nothing.
+    private void Send<T>(GameObject go, Action<T, PointerEventData> call, bool always = false) where T : class, IEventSystemHandler
     {
         if (!always && !CanvasGroup.InteractableAt(go)) return;
-        EventDispatch.Execute(go, call);
+        EventDispatch.Execute(go, m_data, call);
     }
 }

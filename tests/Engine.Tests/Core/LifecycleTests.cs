@@ -31,6 +31,10 @@ public class LifecycleTests
             new[] { "Awake", "OnEnable", "Start", "Update", "OnDisable", "OnEnable", "Update" } },
         { "destroy pending during the frame skips the update", (h, go) => { h.RunFrame(); EngineObject.Destroy(go); Assert.False(go.IsAlive()); h.RunFrame(); h.RunFrame(); },
             new[] { "Awake", "OnEnable", "Start", "Update", "OnDisable", "OnDestroy" } },
+        { "deactivated before its first frame starts once it is active again", (h, go) => { go.SetActive(false); h.RunFrame(); go.SetActive(true); h.RunFrame(); },
+            new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "Update" } },
+        { "disabled and enabled again before its first frame starts once", (h, go) => { var p = go.GetComponent<Probe>()!; p.Enabled = false; p.Enabled = true; h.RunFrames(2); },
+            new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "Update" } },
     };
 
     [Theory]
@@ -42,6 +46,23 @@ public class LifecycleTests
         var probe = go.AddComponent<Probe>();
         script(host, go);
         Assert.Equal(expected, probe.Calls);
+    }
+
+    [Fact]
+    public void Updates_keep_the_creation_order_through_destruction_and_pooling()
+    {
+        using var host = new HeadlessHost();
+        var made = new[] { "a", "b", "c", "d" }.Select(n => new GameObject(n)).ToList();
+        foreach (var go in made) go.AddComponent<Probe>();
+        host.RunFrame();
+        EngineObject.Destroy(made[1]);
+        made[2].SetActive(false);
+        host.RunFrame();
+        made[2].SetActive(true); // back from a pool: its old place, not the end
+        new GameObject("e").AddComponent<Probe>();
+        Probe.Shared.Clear();
+        host.RunFrame();
+        Assert.Equal(new[] { "e.Start", "a.Update", "c.Update", "d.Update", "e.Update" }, Probe.Shared);
     }
 
     [Fact]
