@@ -27,10 +27,13 @@ internal readonly struct WorldView
     private readonly float m_halfWidth;
     private readonly float m_halfHeight;
 
-    public WorldView(Camera camera)
+    public WorldView(Camera camera) : this(camera, camera.WorldViewRect) { }
+
+    /// <summary>A view through a camera that draws only part of what it shows (a widget's window on the world).</summary>
+    public WorldView(Camera camera, RectF rect)
     {
         Camera = camera;
-        Rect = camera.WorldViewRect;
+        Rect = rect;
         PixelsPerUnit = camera.PixelsPerUnit;
         m_eye = camera.Transform.Position;
         m_halfWidth = camera.PixelWidth / 2f;

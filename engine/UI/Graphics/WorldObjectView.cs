@@ -45,7 +45,8 @@ public sealed class WorldObjectView : Graphic
 
         CollectDrawables();
         draw.Renderer.PushClip(window);
-        foreach (var drawable in m_drawList) drawable.Draw(draw.Renderer, camera, view);
+        var through = new WorldView(camera, view);
+        foreach (var drawable in m_drawList) drawable.Draw(draw.Renderer, through);
         draw.Renderer.PopClip();
     }
 
