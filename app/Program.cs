@@ -39,7 +39,9 @@ public static class Program
                 host.Context.Service<GameSceneOptions>().DebugButtons = appOptions.DebugButtons;
                 KorvaneScenes.Start(host.Context);
             }
-            return host.Run();
+            // The world ends while the data folder is still open, so what its objects write as they end is kept.
+            try { return host.Run(); }
+            finally { host.Dispose(); }
         }
         finally
         {
