@@ -16,6 +16,8 @@ public sealed class AppOptions
     public bool ShellPage { get; private init; }
     /// <summary>Opens the gallery on its ads page.</summary>
     public bool AdsPage { get; private init; }
+    /// <summary>A test switch: starts the fight as soon as the board stands.</summary>
+    public bool Fight { get; private init; }
     /// <summary>Opens the gallery on its page of unit looks.</summary>
     public bool LooksPage { get; private init; }
     /// <summary>When another copy holds the data folder, run with preferences in memory instead of refusing to start.</summary>
@@ -29,7 +31,7 @@ public sealed class AppOptions
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        bool gallery = false, shellPage = false, adsPage = false, looksPage = false, memoryIfDataInUse = false, debugButtons = false;
+        bool gallery = false, shellPage = false, adsPage = false, looksPage = false, fight = false, memoryIfDataInUse = false, debugButtons = false;
         var unknown = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
@@ -38,6 +40,7 @@ public sealed class AppOptions
             else if (arg == "--shell-page") shellPage = true;
             else if (arg == "--ads-page") adsPage = true;
             else if (arg == "--looks-page") looksPage = true;
+            else if (arg == "--fight") fight = true;
             else if (arg == "--memory-if-data-in-use") memoryIfDataInUse = true;
             else if (arg == "--debug-buttons") debugButtons = true;
             else if (s_switchesWithValue.Contains(arg)) i++;
@@ -45,7 +48,7 @@ public sealed class AppOptions
         }
         return new AppOptions
         {
-            Gallery = gallery || shellPage || adsPage || looksPage, ShellPage = shellPage, AdsPage = adsPage, LooksPage = looksPage,
+            Gallery = gallery || shellPage || adsPage || looksPage, ShellPage = shellPage, AdsPage = adsPage, LooksPage = looksPage, Fight = fight,
             MemoryIfDataInUse = memoryIfDataInUse, DebugButtons = debugButtons, Unknown = unknown,
         };
     }

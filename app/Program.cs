@@ -37,6 +37,7 @@ public static class Program
             else
             {
                 host.Context.Service<GameSceneOptions>().DebugButtons = appOptions.DebugButtons;
+                if (appOptions.Fight) AutoFight.Install();
                 KorvaneScenes.Start(host.Context);
             }
             // The world ends while the data folder is still open, so what its objects write as they end is kept.

@@ -248,7 +248,7 @@ public partial class FightController : Component
         InitAddUnit(unit);
         ToggleSubsToUnit(unit, true);
         EffectsOf(a_teamId == KorvaneStatics.PlayerTeamID)?.AddNewUnit(unit);
-
+        if (TheGameMode.Exist) TheGameMode.I.AddUnitsToCamTargetGroup(new List<FightUnit> { unit });
         a_callback?.Invoke(unit);
     }
 

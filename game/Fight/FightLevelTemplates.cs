@@ -13,12 +13,19 @@ public static class FightLevelTemplates
 {
     public const string ObstacleLayerName = "PlayerObstacle";
 
-    /// <summary>Where the level stands (world) and where the first preset therefore is.</summary>
-    public static readonly Vector3 LevelPosition = new(0f, 15f, 0f);
+    /// <summary>How far beyond the board's front row the first preset stands (within its reach of 15).</summary>
+    public const float FirstPresetAhead = 12f;
 
-    /// <summary>The walkable arena inside the walls, in world units; the arena graph should cover it.</summary>
-    public static readonly Vector2 ArenaMin = new(-8f, -7f);
-    public static readonly Vector2 ArenaMax = new(8f, 52f);
+    /// <summary>Where the level stands (world): over the board's middle, ahead of its front row; the first preset is there.</summary>
+    public static readonly Vector3 LevelPosition = new(BoardLayout.Center.X, FrontRowY + FirstPresetAhead, 0f);
+
+    /// <summary>The world y of the middle of the board's front row.</summary>
+    public static float FrontRowY => BoardLayout.FrontEdge - BoardLayout.CellSize / 2f;
+
+    /// <summary>The walkable arena inside the walls, in world units: the board with room round it and the column of
+    /// presets beyond it (the arena graph covers it).</summary>
+    public static readonly Vector2 ArenaMin = new(BoardLayout.Center.X - 12f, BoardLayout.Center.Y - BoardLayout.Height * BoardLayout.CellSize / 2f - 3f);
+    public static readonly Vector2 ArenaMax = new(BoardLayout.Center.X + 12f, FrontRowY + FirstPresetAhead + 45f);
 
     public const float WallThickness = 1f;
 

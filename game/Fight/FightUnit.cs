@@ -123,8 +123,10 @@ public partial class FightUnit : Component, IAttributeReceiver
         if (TeamID == KorvaneStatics.PlayerTeamID)
             TheObjectPool.Get(Constants.VFX.UnitAppear, Transform.Position, 0f, true);
 
+        // The look belongs to the unit, not to the state it was asked for in: a board unit whose look is still on
+        // its way when the fight begins must still get it (without a look it would never hit).
         GameObject loaded;
-        try { loaded = await Assets.InstantiateAsync(address, null, TheGameMode.GetCancellationToken()); }
+        try { loaded = await Assets.InstantiateAsync(address, null, GetCancellationTokenOnDestroy()); }
         catch (OperationCanceledException) { return; }
         catch (AssetLoadException) { return; } // the catalogue has logged it
 

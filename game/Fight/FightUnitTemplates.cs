@@ -13,8 +13,8 @@ public static class FightUnitTemplates
     public const string UnitLayerName = "FightUnit";
     public const string VisualParentName = "VisualParent";
     public const string BarSlotName = "UIFightUnit";
-    public const float BodyRadius = 0.32f;
-    public static readonly Vector3 BarSlotOffset = new(0f, 1.15f, 0f);
+    public const float BodyRadius = 0.4f;
+    public static readonly Vector3 BarSlotOffset = new(0f, 1.4f, 0f);
 
     /// <summary>The overhead bar's fill by team id: plastic blue for team 1, plush red for team 2.</summary>
     public static readonly IReadOnlyList<Color> BarColors = new List<Color>

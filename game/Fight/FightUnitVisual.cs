@@ -242,7 +242,7 @@ public class FightUnitVisual : Component, IAnimationEventReceiver
         }
 
         GameObject badge;
-        try { badge = await Assets.InstantiateAsync(UIMaxVisualLevelReachedIndication.Address, Transform, TheGameMode.GetCancellationToken()); }
+        try { badge = await Assets.InstantiateAsync(UIMaxVisualLevelReachedIndication.Address, Transform, GetCancellationTokenOnDestroy()); }
         catch (OperationCanceledException) { return; }
         catch (AssetLoadException) { return; }
         VisualLevelLimitIndication = badge.GetComponent<UIMaxVisualLevelReachedIndication>();

@@ -134,7 +134,7 @@ public class EnemyPreset : Component
         bActive = true;
         foreach (var unit in m_loadedUnits)
             if (unit.IsAlive()) unit.BeginFight();
-
+        if (TheGameMode.Exist) TheGameMode.I.AddUnitsToCamTargetGroup(new List<FightUnit>(m_loadedUnits));
     }
 
     protected override void OnDestroy()

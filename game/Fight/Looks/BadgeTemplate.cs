@@ -9,7 +9,7 @@ namespace Korvane;
 public static class BadgeTemplate
 {
     public const int BadgeOrder = 7;
-    public static readonly Vector3 Offset = new(0.32f, 1.02f, 0f);
+    public static readonly Vector3 Offset = new(0.4f, 1.28f, 0f);
 
     public static GameObject Build(Transform? a_parent)
     {

@@ -10,13 +10,13 @@ namespace Korvane;
 /// </summary>
 public static class ChampionArt
 {
-    public const float HeroWorldSize = 1.1f;
+    public const float HeroWorldSize = 1.4f;
     public const float HeroPivotY = 0.08f;
-    public const float BossWorldSize = 1.8f;
+    public const float BossWorldSize = 2.3f;
     public const float BossPivotY = 0.06f;
-    public const float CastleWorldSize = 2.4f;
+    public const float CastleWorldSize = 3f;
     public const float CastlePivotY = 0.06f;
-    public const float TurretWorldSize = 1.1f;
+    public const float TurretWorldSize = 1.35f;
     public const float TurretPivotY = 0.25f;
 
     /// <summary>The turret's place on the castle and the barrel's tip on the turret, in design units.</summary>

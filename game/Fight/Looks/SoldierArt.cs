@@ -11,7 +11,7 @@ namespace Korvane;
 /// </summary>
 public static class SoldierArt
 {
-    public const float WorldSize = 1f;
+    public const float WorldSize = 1.25f;
     public const float PivotX = 0.5f;
     public const float PivotY = 0.08f;
     private const int CanvasPixels = 160;

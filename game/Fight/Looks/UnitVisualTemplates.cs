@@ -84,10 +84,10 @@ public static class UnitVisualTemplates
 
     private static float ShadowWidth(UnitLook a_look) => a_look.Family switch
     {
-        UnitLook.EFamily.Boss => 1.5f,
-        UnitLook.EFamily.Castle => 2.2f,
-        UnitLook.EFamily.Hero => 0.85f,
-        _ => 0.8f,
+        UnitLook.EFamily.Boss => 1.9f,
+        UnitLook.EFamily.Castle => 2.8f,
+        UnitLook.EFamily.Hero => 1.05f,
+        _ => 1f,
     };
 
     private static void AddTurret(CastleFightUnitVisual a_visual, Transform a_root)

@@ -166,7 +166,7 @@ public partial class UI : Component
     public void OnResPanelClick() => Log.Warning("On Res panel click!", this);
 
     /// <summary>Shows or hides the fight HUD's rewarded help button.</summary>
-    public void ToggleFightHelpButton(bool a_on) => FightHelpButton(a_on);
+    public virtual void ToggleFightHelpButton(bool a_on) => FightHelpButton(a_on);
 
     /// <summary>Shows the boss health bar following this unit in place of the team bar, or hides it.</summary>
     public void ToggleFightBossHealthBar(bool a_on, FightUnit? a_unit) => FightBossHealthBar(a_on, a_unit);

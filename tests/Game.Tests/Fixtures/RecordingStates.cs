@@ -82,4 +82,13 @@ public class RecordingUI : UI
         FightEndPanels.Add((a_reward == null ? null : new Item(a_reward), a_result, Time.TimeSinceLevelLoad));
         base.ShowFightEndPanel(a_reward, a_result);
     }
+
+    /// <summary>Every show (true) and hide (false) of the fight help button, in order.</summary>
+    public List<bool> HelpButton { get; } = new();
+
+    public override void ToggleFightHelpButton(bool a_on)
+    {
+        HelpButton.Add(a_on);
+        base.ToggleFightHelpButton(a_on);
+    }
 }

@@ -1,0 +1,196 @@
+using System.Numerics;
+using System.Text;
+using Engine;
+using Zentrik;
+using static Korvane.FightController;
+
+namespace Korvane.Game.Tests.Fight;
+
+/// <summary>Whole fights in the real game scene, from the board to the result, with no input.</summary>
+public class FightRunTests
+{
+    private const float FightTimeout = 120f;
+
+    /// <summary>A saved profile with four squads of every kind, so that the generated army has some size.</summary>
+    private static void SaveArmy(GameHarness a_game, int a_level = 3)
+    {
+        a_game.SaveProfile(a_level);
+        var profile = a_game.StoredProfile!;
+        profile.Entries = new List<FightEntryData>
+        {
+            new() { UID = Constants.FightEntry.ONE, Level = 2, XPos = 1, YPos = 2 },
+            new() { UID = Constants.FightEntry.TWO, Level = 1, XPos = 2, YPos = 2 },
+            new() { UID = Constants.FightEntry.THREE, Level = 1, XPos = 3, YPos = 2 },
+            new() { UID = Constants.FightEntry.FOUR, Level = 0, XPos = 2, YPos = 1 },
+        };
+        Persistence.SaveEncrypted(Constants.SaveKeys.UserData, profile);
+    }
+
+    private sealed class Run
+    {
+        public required GameHarness Game;
+        public required TheGameMode Mode;
+        public List<EFightResult> Results { get; } = new();
+
+        public FightGameStateController Fight => Mode.FightStateCtr!;
+
+        public static Run ToBoard(GameHarness a_game, Action<TheGameMode>? a_beforeFirstFrame = null)
+        {
+            var mode = a_game.LaunchToBoard(a_beforeFirstFrame);
+            var run = new Run { Game = a_game, Mode = mode };
+            mode.EventOnFightComplete += r => run.Results.Add(r);
+            return run;
+        }
+
+        public void StartFight()
+        {
+            Mode.FightStatePlease();
+            Assert.True(Game.Host.RunUntil(() => Mode.FightStateCtr?.Enabled == true, 10), "no fight:\n" + string.Join("\n", Game.Logs.Messages));
+        }
+
+        public EFightResult FightToTheEnd(Action? a_eachFrame = null)
+        {
+            int before = Results.Count;
+            Assert.True(Game.Host.RunUntil(() => { a_eachFrame?.Invoke(); return Results.Count > before; }, FightTimeout), "the fight never ended");
+            return Results[^1];
+        }
+
+        public void BackToBoard()
+        {
+            Mode.MergeStatePlease();
+            Assert.True(Game.Host.RunUntil(() => Mode.MergeStateCtr?.Enabled == true, 10));
+        }
+
+        public List<FightUnit> Team(int a_team) => Fight.GetUnitsByTeam(a_team) ?? new List<FightUnit>();
+    }
+
+    [Fact]
+    public void A_new_profile_s_first_fight_goes_from_the_board_to_a_paid_win()
+    {
+        using var game = new GameHarness();
+        var run = Run.ToBoard(game);
+        int soft = game.Soft(run.Mode);
+        int reward = Configs.I.AllLevels.GetFightReward(1, EFightResult.WIN).Amount;
+        run.StartFight();
+        Assert.NotEmpty(run.Team(KorvaneStatics.PlayerTeamID));
+        Assert.NotEmpty(run.Team(KorvaneStatics.EnemyTeamID));
+
+        Assert.Equal(EFightResult.WIN, run.FightToTheEnd());
+
+        Assert.Equal(soft + reward, game.Soft(run.Mode));
+        Assert.Equal(2, game.StoredProfile!.CurrentLevel);
+        Assert.Equal((int)EFightResult.WIN, Persistence.GetEncrypted(Constants.SaveKeys.PrevFightResult, 0));
+        var combat = game.Analytics.Records.Where(r => r.Name.StartsWith("combat_")).Select(r => r.Name).Distinct().ToList();
+        Assert.Equal(new[] { "combat_start", "combat__end" }, combat);
+        Assert.All(run.Team(KorvaneStatics.PlayerTeamID), u => Assert.Equal(FightUnit.EState.WIN, u.CurrentState));
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>Every unit's place, health and state each frame, the deaths and the result, as one text.</summary>
+    private static string Trace(int a_seed)
+    {
+        using var game = new GameHarness(a_seed);
+        SaveArmy(game);
+        var run = Run.ToBoard(game);
+        run.StartFight();
+        var trace = new StringBuilder();
+        var known = new List<FightUnit>();
+        run.Fight.FCTR!.EventOnUnitDead += u => trace.Append("died ").Append(known.IndexOf(u)).Append(';');
+        var result = run.FightToTheEnd(() =>
+        {
+            foreach (int team in new[] { 1, 2 })
+                foreach (var u in run.Team(team))
+                {
+                    if (!known.Contains(u)) known.Add(u);
+                    var p = u.Transform.Position;
+                    trace.Append(known.IndexOf(u)).Append(':')
+                        .Append(BitConverter.SingleToInt32Bits(p.X)).Append(',').Append(BitConverter.SingleToInt32Bits(p.Y)).Append(',')
+                        .Append(BitConverter.SingleToInt32Bits(u.GetAttributeValue(Attribute.EType.HEALTH))).Append(',')
+                        .Append((int)u.CurrentState).Append(';');
+                }
+            trace.Append('\n');
+        });
+        trace.Append("result ").Append(result);
+        Assert.Empty(game.Errors);
+        return trace.ToString();
+    }
+
+    [Fact]
+    public void A_seeded_fight_replays_bit_for_bit_and_another_seed_plays_another()
+    {
+        string first = Trace(21);
+        string again = Trace(21);
+        string other = Trace(22);
+
+        Assert.True(first.Length > 10_000, "the fight was too short to tell anything");
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public void Two_fights_in_a_row_leave_no_fight_object_behind()
+    {
+        using var game = new GameHarness();
+        SaveArmy(game);
+        var run = Run.ToBoard(game);
+        game.Host.RunSeconds(2f); // the hero on the board arrives by a load of its own
+        int boardUnits = GameObject.FindObjectsOfType<FightUnit>().Count;
+
+        for (int fight = 0; fight < 2; fight++)
+        {
+            run.StartFight();
+            run.FightToTheEnd();
+            run.BackToBoard();
+            game.Host.RunSeconds(2f);
+
+            Assert.Equal(boardUnits, GameObject.FindObjectsOfType<FightUnit>().Count);
+            Assert.Empty(GameObject.FindObjectsOfType<FightLevel>(includeInactive: true));
+            Assert.Empty(GameObject.FindObjectsOfType<EnemyPreset>(includeInactive: true));
+            Assert.Empty(GameObject.FindObjectsOfType<Projectile>());
+            Assert.Empty(run.Fight == null ? Array.Empty<FightUnit>() : run.Team(1));
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Help_is_offered_when_the_player_s_side_is_down_to_half_and_arrives_across_its_middle()
+    {
+        using var game = new GameHarness();
+        SaveArmy(game, a_level: 1);
+        RecordingUI ui = null!;
+        var run = Run.ToBoard(game, m => ui = GameHarness.ReplaceUI(m));
+        run.StartFight();
+        var allies = run.Team(KorvaneStatics.PlayerTeamID).ToList();
+        int start = allies.Count;
+        var kill = new AttributeModifier(Attribute.EType.HEALTH, AttributeModifier.EModifierType.SET, 0);
+
+        // Down to just above half: no offer; at half: the offer.
+        int toHalf = start - start / 2;
+        for (int i = 0; i < toHalf - 1; i++) allies[i].ApplyAttributeMF(kill, Vector2.Zero);
+        Assert.DoesNotContain(true, ui.HelpButton);
+        allies[toHalf - 1].ApplyAttributeMF(kill, Vector2.Zero);
+        Assert.Equal(new[] { true }, ui.HelpButton);
+
+        var team = run.Team(KorvaneStatics.PlayerTeamID);
+        int alive = team.Count;
+        float middle = (team.Min(u => u.Transform.Position.Y) + team.Max(u => u.Transform.Position.Y)) / 2f;
+        int helpUnits = FightGameStateController.HelpSquadIds.Sum(id =>
+            Configs.I.AllUnits.GetFightEntry(id, KorvaneStatics.MaxPlayerEntryLevel(id))!.Units!.Count);
+        run.Fight.SpawnFightHelp();
+        Assert.True(game.Host.RunUntil(() => run.Team(KorvaneStatics.PlayerTeamID).Count == alive + helpUnits, 3));
+        var helpers = run.Team(KorvaneStatics.PlayerTeamID).Skip(alive).Take(4).ToList();
+        Assert.Equal(new[] { 0f, -1f, 2f, -3f }, helpers.Select(u => MathF.Round(u.Transform.Position.X, 3)));
+        Assert.All(helpers, u => Assert.Equal(middle, u.Transform.Position.Y, 3));
+        Assert.True(run.Fight.FCTR!.GetRemainedUnitsPercent(KorvaneStatics.PlayerTeamID, out _, out _) > 0.5f);
+
+        // The death that ends the fight offers nothing and hides the button; help after the end does nothing.
+        foreach (var u in run.Team(KorvaneStatics.PlayerTeamID).ToList()) u.ApplyAttributeMF(kill, Vector2.Zero);
+        Assert.Equal(EFightResult.LOSE, Assert.Single(run.Results));
+        Assert.False(ui.HelpButton[^1]);
+        int shown = ui.HelpButton.Count(on => on);
+        run.Fight.SpawnFightHelp();
+        game.Host.RunSeconds(1f);
+        Assert.Empty(run.Team(KorvaneStatics.PlayerTeamID));
+        Assert.Equal(shown, ui.HelpButton.Count(on => on));
+    }
+}
