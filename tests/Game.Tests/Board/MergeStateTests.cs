@@ -195,7 +195,8 @@ public class MergeStateTests
         Assert.False(board.State.m_mergeRelatedParent!.ActiveSelf);
 
         board.Mode.FightStatePlease();
-        Assert.True(board.Host.RunUntil(() => board.Mode.FightStateCtr != null, 5));
+        // The fight camera goes live once the fight state has activated (its level loaded).
+        Assert.True(board.Host.RunUntil(() => board.Mode.FightStateCtr?.Enabled == true, 5));
         board.Host.RunFrame();
         Assert.Same(cameras.FightCam, brain.ActiveVirtualCamera);
 
