@@ -4,14 +4,17 @@ using Zentrik;
 
 namespace Korvane;
 
+/// <summary>
+/// The fight built from what the merge state handed over: every squad's units and the hero (one that failed to
+/// load or is gone stays out, and out of the count), the enemy army of the fight level, the hero control.
+/// </summary>
 public partial class FightGameStateController
 {
-    // ---- activation ----
-
     protected override async Task InternalActivateRoutine()
     {
         stateData = new FightStateData();
         FController = GetComponent<FightController>();
+        m_playerController = GetComponent<FightPlayerController>();
 
         var entries = TheGameMode.Exist ? TheGameMode.I.AllMergeEntries : null;
         if (entries != null && entries.Count > 0)
@@ -44,6 +47,8 @@ public partial class FightGameStateController
             FController.EventOnFightComplete += OnFightComplete;
             FController.EventOnUnitDead += OnUnitDead;
         }
+
+        if (m_playerController.IsAlive()) m_playerController!.BeginPlay(TheGameMode.Exist ? TheGameMode.I.playerFightUnit : null);
 
         GameInstance.AnalyticsCombatEvent(FightController.EFightResult.NONE);
     }
