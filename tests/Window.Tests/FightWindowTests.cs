@@ -21,7 +21,10 @@ public sealed class FightWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>A profile at level 2 with squads of all four kinds, written with the game's own save code.</summary>
+    /// <summary>
+    /// A profile at level 2 with squads of all four kinds and the tutorial done (its hints would hold the fight
+    /// until the player walks), written with the game's own save code.
+    /// </summary>
     private void SaveArmy()
     {
         using var host = new HeadlessHost();
@@ -43,6 +46,8 @@ public sealed class FightWindowTests : IDisposable
                 },
             };
             Persistence.SaveEncrypted(Constants.SaveKeys.UserData, profile);
+            foreach (var hint in Enum.GetValues<Hints.EHint>())
+                if (hint != Hints.EHint.NONE) Persistence.SaveEncrypted(Hints.GetHintSaveKey(hint), 1);
             store.Save();
         }
         finally { Prefs.Store = previous; }

@@ -11,9 +11,13 @@ public class FightRunTests
 {
     private const float FightTimeout = 120f;
 
-    /// <summary>A saved profile with four squads of every kind, so that the generated army has some size.</summary>
+    /// <summary>
+    /// A saved profile with four squads of every kind, so that the generated army has some size, and the
+    /// tutorial done (its hints hold the fight until the player acts).
+    /// </summary>
     private static void SaveArmy(GameHarness a_game, int a_level = 3)
     {
+        Board.BoardGame.SeedTutorialDone();
         a_game.SaveProfile(a_level);
         var profile = a_game.StoredProfile!;
         profile.Entries = new List<FightEntryData>
@@ -48,6 +52,18 @@ public class FightRunTests
             Assert.True(Game.Host.RunUntil(() => Mode.FightStateCtr?.Enabled == true, 10), "no fight:\n" + string.Join("\n", Game.Logs.Messages));
         }
 
+        /// <summary>What a new player does when the tutorial asks to walk the hero: a step forward.</summary>
+        public void PlayTheTutorial()
+        {
+            var hints = GameObject.FindObjectOfType<Hints>();
+            Assert.NotNull(hints);
+            Assert.True(Game.Host.RunUntil(() => hints!.CurrentActiveHint == Hints.EHint.HERO_MOVE, 20), "the tutorial never asked to walk");
+            Game.Host.KeyDown(Key.W);
+            Game.Host.RunFrames(20);
+            Game.Host.KeyUp(Key.W);
+            Assert.True(Hints.IsHintDone(Hints.EHint.HERO_MOVE));
+        }
+
         public EFightResult FightToTheEnd(Action? a_eachFrame = null)
         {
             int before = Results.Count;
@@ -72,6 +88,7 @@ public class FightRunTests
         int soft = game.Soft(run.Mode);
         int reward = Configs.I.AllLevels.GetFightReward(1, EFightResult.WIN).Amount;
         run.StartFight();
+        run.PlayTheTutorial();
         Assert.NotEmpty(run.Team(KorvaneStatics.PlayerTeamID));
         Assert.NotEmpty(run.Team(KorvaneStatics.EnemyTeamID));
 
