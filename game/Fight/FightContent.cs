@@ -30,16 +30,22 @@ public static class FightContent
         }
         a_catalogue.AddTemplate(ProjectileTemplates.ExplosionAddress,
             parent => Parented(ProjectileTemplates.Pooled(ProjectileTemplates.ExplosionAddress, ProjectileTemplates.Explosion), parent));
-        foreach (var (address, build) in EffectObjectTemplates.All().Concat(PickupTemplates.All()))
+        foreach (var (address, build) in EffectObjectTemplates.All())
         {
             var make = build;
             a_catalogue.AddTemplate(address, parent => Parented(make(), parent));
+        }
+        // Pickups drop all fight long: the catalogue hands out pooled copies, and taking one returns it.
+        foreach (var (address, build) in PickupTemplates.All())
+        {
+            var (captured, make) = (address, build);
+            a_catalogue.AddTemplate(address, parent => Parented(ProjectileTemplates.Pooled(captured, make), parent));
         }
     }
 
     /// <summary>Every pool the fight and the board's units use.</summary>
     public static IEnumerable<TheObjectPool.Pool> Pools() =>
-        FightVfxTemplates.Pools().Concat(ProjectileTemplates.Pools()).Concat(EffectVfxTemplates.Pools());
+        FightVfxTemplates.Pools().Concat(ProjectileTemplates.Pools()).Concat(EffectVfxTemplates.Pools()).Concat(PickupTemplates.Pools());
 
     /// <summary>The pool's materials: the first is the grey dead look.</summary>
     public static List<Material> Materials() => new() { FightVfxTemplates.DeadMaterial };

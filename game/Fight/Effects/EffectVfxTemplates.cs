@@ -21,9 +21,9 @@ public static class EffectVfxTemplates
 
     public static GameObject PowerUp()
     {
+        // One object: a side-wide effect hands out a hundred of these at once.
         var go = FightVfxTemplates.Effect(EffectVisuals.PowerUp, 1f);
-        var sparks = new GameObject("Sparks", go.Transform);
-        FightVfxTemplates.Emitter(sparks, FightVfxArt.Spark(), 14, 0.8f, 1.2f, 2.6f, 0.3f, 0.08f, Color.White, Color.White, -1.5f, 90f, 110f);
+        FightVfxTemplates.Emitter(go, FightVfxArt.Spark(), 14, 0.8f, 1.2f, 2.6f, 0.3f, 0.08f, Color.White, Color.White, -1.5f, 90f, 110f);
         return go;
     }
 
@@ -31,7 +31,7 @@ public static class EffectVfxTemplates
     {
         var go = FightVfxTemplates.Effect(EffectVisuals.Invulnerability, ShieldLifetime);
         go.AddComponent<FollowTheAim>().m_offset = new Vector3(0f, 0.3f, 0f);
-        var bubble = new GameObject("Bubble", go.Transform).AddComponent<SpriteRenderer>();
+        var bubble = go.AddComponent<SpriteRenderer>();
         bubble.Sprite = PowerArt.Shield();
         bubble.SortingOrder = UnitVisualTemplates.MarksOrder + 1;
         bubble.IsPointerTarget = false;

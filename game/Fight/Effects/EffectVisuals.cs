@@ -52,6 +52,6 @@ public static class EffectVisuals
             emitter.StartColor = Color.White;
             emitter.EndColor = Configs.GetEffectColor(colour).WithAlpha(1f);
         }
-        a_punches.Punch(a_unit);
+        a_punches.Start(a_unit);
     }
 }

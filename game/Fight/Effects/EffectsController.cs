@@ -67,6 +67,7 @@ public class EffectsController : Component
         m_add?.Clear();
         m_remove?.Clear();
         m_appliedTo.Clear();
+        m_punches.Clear();
         m_playing = false;
         GameObject.SetActive(false);
     }
@@ -119,7 +120,11 @@ public class EffectsController : Component
 
     // ---- the frame ----
 
-    protected override void Update() => Tick(Time.DeltaTime);
+    protected override void Update()
+    {
+        Tick(Time.DeltaTime);
+        m_punches.Update(Time.DeltaTime);
+    }
 
     public void Tick(float a_deltaTime)
     {

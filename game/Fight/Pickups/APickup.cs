@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweens;
 
 namespace Korvane;
 
@@ -23,9 +24,14 @@ public class APickup : Component, ITriggerHandler2D
 
     public bool Taken => m_taken;
 
-    protected override void OnEnable() => m_taken = false;
-
-    protected override void Start() => KorvaneStatics.DODefaultPunchScale(Transform);
+    /// <summary>Every placement (a pooled pickup is placed many times) starts untaken and pops up.</summary>
+    protected override void OnEnable()
+    {
+        m_taken = false;
+        Transform.KillTweens();
+        Transform.LocalScale = System.Numerics.Vector3.One;
+        KorvaneStatics.DODefaultPunchScale(Transform);
+    }
 
     public void OnTriggerEnter2D(Collider2D a_other)
     {

@@ -7,7 +7,8 @@ namespace Korvane;
 /// <summary>
 /// The pickup templates ("Fight/Pickups/Pickup_" + kind): a token on the ground with a trigger any unit can walk
 /// into. Heal, speed and damage give the player's side an effect whoever takes them; the bomb blasts the taker's
-/// opponents nearby. Also the drop table the scene's pickup controller is authored with.
+/// opponents nearby. Pooled, so drops cost no new objects. Also the drop table the scene's pickup controller is
+/// authored with.
 /// </summary>
 public static class PickupTemplates
 {
@@ -31,6 +32,10 @@ public static class PickupTemplates
     };
 
     public static string Address(string a_kind) => Constants.Path.PICKUP_PREFIX + a_kind;
+
+    /// <summary>One small pool per kind: a kind has at most a copy or two on the field.</summary>
+    public static IEnumerable<TheObjectPool.Pool> Pools() =>
+        All().Select(p => FightVfxTemplates.Pool(p.address, 2, p.build));
 
     public static IEnumerable<(string address, Func<GameObject> build)> All()
     {
@@ -59,6 +64,7 @@ public static class PickupTemplates
     private static GameObject Token(string a_kind)
     {
         var go = new GameObject(Address(a_kind));
+        go.AddComponent<PoolObject>(); // returned by whoever removes it, never by itself
         var trigger = go.AddComponent<CircleCollider2D>();
         trigger.Radius = TriggerRadius;
         trigger.IsTrigger = true;

@@ -176,10 +176,30 @@ public sealed class PickupTests : IDisposable
         m_arena.Host.RunFrames(3);
 
         Assert.Empty(Field);
-        Assert.False(pickup.IsAlive());
+        Assert.False(pickup.GameObject.ActiveInHierarchy); // back in its pool
         Assert.Single(added);
         var (_, taker) = Assert.Single(m_heals);
         Assert.Same(first, taker);
+    }
+
+    [Fact]
+    public void A_taken_pickup_goes_back_to_its_pool_and_comes_out_again_as_a_new_one()
+    {
+        Start(Kind(HEAL, 100, 1));
+        var taker = m_enemies[3];
+        for (int round = 0; round < 2; round++)
+        {
+            m_random.Then(0, 0);
+            Kill(round);
+            var pickup = Assert.Single(Field);
+            Assert.False(pickup.Taken);
+            taker.Transform.Position = pickup.Transform.Position;
+            m_arena.Host.RunFrames(3);
+            Assert.Empty(Field);
+            m_arena.Host.RunSeconds(3.1f);
+        }
+        Assert.Equal(2, m_heals.Count);
+        Assert.DoesNotContain(m_arena.Errors, e => e.Contains("pickup", StringComparison.OrdinalIgnoreCase) || e.Contains("Pool", StringComparison.Ordinal));
     }
 
     [Fact]
