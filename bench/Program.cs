@@ -26,6 +26,9 @@ public static class Program
                                                                   types allocated (sampled about every 100 KB)
           dotnet run -c Release --project bench -- --soak N [--seed S]  N broken inputs fed to every reader
           dotnet run -c Release --project bench -- --ads [N]            N ads (default 500) on the local ad card: memory kept
+          dotnet run -c Release --project bench -- --window-fight [SECONDS]
+                                                                  the window's frame rate in a fight of 50 units a side
+                                                                  (needs the app built; starts Xvfb without a display)
         """;
 
     public static int Main(string[] args)
@@ -68,6 +71,12 @@ public static class Program
                 int ads = args.Length > 1 ? ParsePositive(args[1], "--ads N") : AdCardMemoryRun.DefaultAds;
                 if (ads < 0) return 2;
                 return AdCardMemoryRun.Run(ads, Console.Out);
+            }
+            case "--window-fight":
+            {
+                float seconds = args.Length > 1 ? ParsePositive(args[1], "--window-fight SECONDS") : Window.WindowFightRun.DefaultSeconds;
+                if (seconds < 0) return 2;
+                return Window.WindowFightRun.Run(seconds, Console.Out);
             }
             default:
                 RunBenchmarks(args);

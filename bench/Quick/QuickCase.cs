@@ -15,10 +15,10 @@ public static class QuickCases
 {
     public static IReadOnlyList<QuickCase> All(int frames) => new QuickCase[]
     {
-        new(() => new FightScenario(50), frames, 60),
-        new(() => new FightScenario(100), frames, 60),
-        new(() => new FightScenario(200), frames, 60),
-        new(() => new FightScenario(400), frames, 60),
+        new(() => new FightScenario(50), frames, 60, () => new PlainFightLoadScenario(50)),
+        new(() => new FightScenario(100), frames, 60, () => new PlainFightLoadScenario(100)),
+        new(() => new FightScenario(200), frames, 60, () => new PlainFightLoadScenario(200)),
+        new(() => new FightScenario(400), frames, 60, () => new PlainFightLoadScenario(400)),
         new(() => new HeroFightScenario(100), frames, 60, () => new FightScenario(100)),
         new(() => new HeroFightScenario(200), frames, 60, () => new FightScenario(200)),
         new(() => new EffectTickScenario(10), frames, 60, () => new PlainCountdownScenario(10)),

@@ -34,6 +34,13 @@ public sealed class NavAgent : Component
     public bool CanMove { get; set; } = true;
     /// <summary>Seconds between path searches; 0 or less searches only when needed.</summary>
     public float RepathRate { get; set; } = 0.5f;
+
+    /// <summary>
+    /// A destination that moved counts as moved far (a new search at once) when it moved more than a node and
+    /// more than this share of the straight way still to go: a target far away that shifts a little does not
+    /// need a new path every time. 0 searches again whenever it moved more than a node.
+    /// </summary>
+    public float RepathDistanceShare { get; set; }
     /// <summary>How close counts as arrived.</summary>
     public float EndReachedDistance { get; set; } = 0.1f;
 
@@ -80,7 +87,9 @@ public sealed class NavAgent : Component
         if (Graph == null) return;
         float dt = Time.DeltaTime;
         m_repathTimer -= dt;
-        bool targetMoved = Vector2.DistanceSquared(m_pathTarget, Destination) > Graph.NodeSize * Graph.NodeSize;
+        float moved = Vector2.DistanceSquared(m_pathTarget, Destination);
+        bool targetMoved = moved > Graph.NodeSize * Graph.NodeSize &&
+                           (RepathDistanceShare <= 0 || moved > RepathDistanceShare * RepathDistanceShare * Vector2.DistanceSquared(Position2D, Destination));
         // Timed searches only matter for an agent that is walking: a stopped one searches when told or when things change.
         bool timed = CanMove && RepathRate > 0 && m_repathTimer <= 0;
         // The position is read once: every read walks up the parents.

@@ -61,6 +61,7 @@ public static class FightUnitTemplates
         {
             var mover = go.AddComponent<NavAgent>();
             mover.RepathRate = 0.5f;
+            mover.RepathDistanceShare = 0.15f;
             mover.EndReachedDistance = 0.05f;
             go.AddComponent<NavObstacle>().Radius = 0.2f;
         }

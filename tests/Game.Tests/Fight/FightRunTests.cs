@@ -210,4 +210,23 @@ public class FightRunTests
         Assert.Empty(run.Team(KorvaneStatics.PlayerTeamID));
         Assert.Equal(shown, ui.HelpButton.Count(on => on));
     }
+
+    [Fact]
+    public void A_level_template_without_its_component_is_reported_and_the_fight_goes_on_until_the_player_leaves()
+    {
+        using var game = new GameHarness();
+        SaveArmy(game);
+        var run = Run.ToBoard(game);
+        Assets.Catalogue.AddTemplate(Constants.Path.FIGHT_LEVEL_TEMPLATE, parent => new GameObject("Not a level", parent));
+        run.StartFight();
+
+        Assert.Contains("There is not FightLevel Component!", game.Errors);
+        Assert.Null(run.Fight.GetUnitsByTeam(KorvaneStatics.EnemyTeamID));
+        game.Host.RunSeconds(5f);
+        Assert.Empty(run.Results);
+
+        run.Fight.LeaveTheFight();
+        Assert.Equal(EFightResult.EXIT, Assert.Single(run.Results));
+        Assert.All(run.Team(KorvaneStatics.PlayerTeamID), u => Assert.False(u.Alive));
+    }
 }

@@ -157,4 +157,35 @@ public sealed class BrainAndShotTests : IDisposable
         Assert.Equal(70, target.GetAttributeValue(Attribute.EType.HEALTH));
         Assert.Equal(70, next.GetAttributeValue(Attribute.EType.HEALTH));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-2f)]
+    public void A_speed_that_is_no_number_or_below_zero_moves_nothing(float a_speed)
+    {
+        var walker = m_arena.Unit(Row("U_ONE", 0, (Attribute.EType.HEALTH, 100), (Attribute.EType.SPEED, a_speed), (Attribute.EType.RANGE, 1)), 1, 0, 0);
+        var target = m_arena.Unit(Dummy(), 2, 0, 10);
+        m_arena.Start(new[] { walker }, new[] { target }, a_enemiesFight: false);
+        m_arena.Host.RunSeconds(1f);
+        Assert.Equal(Vector3.Zero, walker.Transform.Position);
+        Assert.Equal(0f, walker.GetComponent<NavAgent>()!.MaxSpeed);
+    }
+
+    [Fact]
+    public void A_castle_stands_still_and_turns_its_turret_toward_its_target()
+    {
+        var castle = Begun(m_arena.Unit("U_CASTLE_ONE", 0, 2, 0, 20));
+        var target = Begun(m_arena.Unit(Dummy(), 1, 6, 14));
+        castle.MyBrain!.CurrentEnemy = target;
+        var turret = ((CastleFightUnitVisual)castle.MyVisual!).m_rotateMe!;
+
+        castle.TryToAttack();
+
+        Assert.Equal(0f, castle.Transform.RotationZ);
+        var up = turret.Up;
+        var towards = Vector3.Normalize(target.Transform.Position - castle.Transform.Position);
+        Assert.Equal(towards.X, up.X, 3);
+        Assert.Equal(towards.Y, up.Y, 3);
+        Assert.InRange(turret.LocalRotationZ, 0f, 360f);
+    }
 }
