@@ -26,6 +26,8 @@ public sealed class RaylibHost : HostBase
     public RaylibHost(RaylibHostOptions options) : base(options)
     {
         m_options = options;
+        // The font's atlas is made on a worker while the rest of the start-up (data folder, window) goes on.
+        Renderer.BeginLoadingFont();
         Context.SetService<IRenderer>(Renderer);
         Context.SetService<IAudioBackend>(Audio);
         Context.SetService<IAppServices>(AppServices);
@@ -71,7 +73,7 @@ public sealed class RaylibHost : HostBase
         // Escape belongs to the game (back / close a dialog), not to raylib's quit shortcut.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(m_options.TargetFrameRate);
-        Renderer.LoadFont(FontLocator.Find());
+        Renderer.LoadFont();
         Audio.Open();
         if (m_x11 != null) m_rawButtons = X11.RawButtonEvents.Listen(m_x11);
         return true;

@@ -24,29 +24,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The font file in use, or null when raylib's built-in (ASCII only) font is drawing.</summary>
     public string? FontPath { get; private set; }
 
-    /// <summary>Loads the text font; call after the window exists.</summary>
-    public void LoadFont(string? fontPath)
+    private FontAtlasLoader? m_fontLoader;
+
+    /// <summary>Starts making the text font on a worker (fontconfig's TTF); <see cref="LoadFont()"/> finishes it.</summary>
+    public void BeginLoadingFont() => m_fontLoader ??= new FontAtlasLoader(FontAtlasSize, () => FontLocator.Find());
+
+    /// <summary>Finishes the font begun by <see cref="BeginLoadingFont"/> (beginning it now if it was not); call after the window exists.</summary>
+    public void LoadFont()
     {
-        if (fontPath != null)
+        BeginLoadingFont();
+        var loader = m_fontLoader!;
+        m_fontLoader = null;
+        using (loader)
         {
-            int[] points = FontLocator.CodePoints();
-            var font = Raylib_cs.Raylib.LoadFontEx(fontPath, FontAtlasSize, points, points.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            if (loader.TryFinish(out var font, out string? path, out string? problem))
             {
-                // Mipmaps keep small text crisp when the large atlas is scaled down.
-                Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 m_font = font;
                 m_ownsFont = true;
                 m_fontReady = true;
-                FontPath = fontPath;
+                FontPath = path;
                 return;
             }
-            Log.Warning($"Could not load the font '{fontPath}'; text falls back to the built-in font (Latin letters only).");
-        }
-        else
-        {
-            Log.Warning("No TTF font found through fontconfig (install fonts-dejavu-core); text falls back to the built-in font (Latin letters only).");
+            if (path != null)
+                Log.Warning($"Could not load the font '{path}' ({problem}); text falls back to the built-in font (Latin letters only).");
+            else
+                Log.Warning("No TTF font found through fontconfig (install fonts-dejavu-core); text falls back to the built-in font (Latin letters only).");
         }
         m_font = Raylib_cs.Raylib.GetFontDefault();
         m_ownsFont = false;
@@ -219,6 +221,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var t in m_textures) Raylib_cs.Raylib.UnloadTexture(t);
         m_textures.Clear();
         if (m_ownsFont) Raylib_cs.Raylib.UnloadFont(m_font);
+        m_fontLoader?.Dispose();
+        m_fontLoader = null;
         m_ownsFont = false;
         m_fontReady = false;
     }

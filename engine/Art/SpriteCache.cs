@@ -25,7 +25,7 @@ public sealed class SpriteCache
     public Sprite GetOrBuild(string key, Func<SpriteRecipe> recipe)
     {
         bool wantPixels = m_settings.GeneratePixels;
-        if (m_sprites.TryGetValue(key, out var cached) && (cached.Pixels != null || !wantPixels)) return cached;
+        if (m_sprites.TryGetValue(key, out var cached) && (cached.HasPixels || !wantPixels)) return cached;
         var sprite = recipe().Build(key, wantPixels);
         m_sprites[key] = sprite;
         return sprite;

@@ -17,6 +17,7 @@ public sealed class SpriteRecipe
     public static readonly Color DefaultShadow = new(0.09f, 0.1f, 0.18f, 0.35f);
 
     private readonly List<ArtOp> m_ops = new();
+    private bool m_built;
     private Shape? m_lastShape;
     private int m_shapeStart, m_shapeEnd, m_fillIndex;
     private Vector2 m_pivot = new(0.5f, 0.5f);
@@ -125,16 +126,25 @@ public sealed class SpriteRecipe
 
     public SpriteRecipe NineSlice(float all) => NineSlice(all, all, all, all);
 
-    /// <summary>Draws the recipe. Without pixels (headless) the sprite keeps its size, pivot and borders.</summary>
+    /// <summary>
+    /// Draws the recipe. Without pixels (headless) the sprite keeps its size, pivot and borders. The pixels are
+    /// drawn on a worker thread, so the many sprites a screen asks for at once are drawn side by side on all
+    /// cores; the sprite waits for them only when its pixels are first read (when it is first drawn). A built
+    /// recipe's shapes cannot change any more.
+    /// </summary>
     public Sprite Build(string name, bool? generatePixels = null)
     {
-        byte[]? pixels = null;
-        if (generatePixels ?? ArtSettings.Current.GeneratePixels)
+        if (!(generatePixels ?? ArtSettings.Current.GeneratePixels))
+            return new Sprite(name, Width, Height) { Pivot = m_pivot, PixelsPerUnit = m_pixelsPerUnit, Border = m_border };
+        m_built = true;
+        var ops = m_ops.ToArray();
+        int width = Width, height = Height;
+        var pixels = Task.Run(() =>
         {
-            var canvas = new Canvas(Width, Height);
-            foreach (var op in m_ops) op.Apply(canvas);
-            pixels = canvas.ToBytes();
-        }
+            var canvas = new Canvas(width, height);
+            foreach (var op in ops) op.Apply(canvas);
+            return canvas.ToBytes();
+        });
         return new Sprite(name, Width, Height, pixels) { Pivot = m_pivot, PixelsPerUnit = m_pixelsPerUnit, Border = m_border };
     }
 
@@ -144,6 +154,7 @@ public sealed class SpriteRecipe
     /// <summary>Paints any shape; the shape becomes the one later outlines, shadows and turns apply to.</summary>
     public SpriteRecipe AddShape(Shape shape, Paint fill)
     {
+        RequireUnbuilt();
         m_lastShape = shape;
         m_shapeStart = m_ops.Count;
         m_fillIndex = m_ops.Count;
@@ -152,5 +163,15 @@ public sealed class SpriteRecipe
         return this;
     }
 
-    private Shape RequireShape() => m_lastShape ?? throw new InvalidOperationException("Add a shape before changing it.");
+    private Shape RequireShape()
+    {
+        RequireUnbuilt();
+        return m_lastShape ?? throw new InvalidOperationException("Add a shape before changing it.");
+    }
+
+    // Its pixels may still be drawing on another thread from the shapes as they were.
+    private void RequireUnbuilt()
+    {
+        if (m_built) throw new InvalidOperationException("This recipe was built already; start a new canvas for another picture.");
+    }
 }

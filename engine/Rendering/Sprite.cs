@@ -8,22 +8,46 @@ namespace Engine;
 /// </summary>
 public sealed class Sprite
 {
+    private byte[]? m_pixels;
+    private Task<byte[]>? m_pixelsBeingMade;
+
     public Sprite(string name, int width, int height, byte[]? pixels = null)
     {
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        m_pixels = pixels;
         if (pixels != null && pixels.Length != width * height * 4)
             throw new ArgumentException($"Sprite '{name}': {pixels.Length} bytes for {width}x{height}");
     }
+
+    /// <summary>A sprite whose pixels are being made on another thread: they are waited for on first read.</summary>
+    public Sprite(string name, int width, int height, Task<byte[]> pixelsBeingMade) : this(name, width, height) =>
+        m_pixelsBeingMade = pixelsBeingMade;
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
 
     /// <summary>RGBA8, rows from the top. Null when pixels were not made (headless).</summary>
-    public byte[]? Pixels { get; }
+    public byte[]? Pixels
+    {
+        get
+        {
+            if (m_pixelsBeingMade is { } making)
+            {
+                var pixels = making.GetAwaiter().GetResult();
+                if (pixels.Length != Width * Height * 4)
+                    throw new InvalidOperationException($"Sprite '{Name}': {pixels.Length} bytes for {Width}x{Height}");
+                m_pixels = pixels;
+                m_pixelsBeingMade = null;
+            }
+            return m_pixels;
+        }
+    }
+
+    /// <summary>True when the sprite has pixels or they are being made (reading this never waits).</summary>
+    public bool HasPixels => m_pixels != null || m_pixelsBeingMade != null;
 
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
     public float PixelsPerUnit { get; init; } = 100f;

@@ -11,6 +11,26 @@ public class SpriteRecipeTests
         return Color.FromBytes(s.Pixels![i], s.Pixels[i + 1], s.Pixels[i + 2], s.Pixels[i + 3]);
     }
 
+    public static TheoryData<string, Action<SpriteRecipe>> ChangesAfterBuilding() => new()
+    {
+        { "another shape", r => r.Circle(10, 10, 4, Color.White) },
+        { "an outline", r => r.Outline(2) },
+        { "a shadow", r => r.Shadow() },
+        { "a turn", r => r.Rotate(45) },
+        { "a cut", r => r.Cut() },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterBuilding))]
+    public void ABuiltRecipeRefusesChangesWhileItsPixelsMayStillBeDrawing(string change, Action<SpriteRecipe> apply)
+    {
+        var recipe = SpriteRecipe.Canvas(32, 32).RoundedRect(4, 4, 24, 24, 6, Color.White);
+        var sprite = recipe.Build("first", generatePixels: true);
+        var refused = Assert.Throws<InvalidOperationException>(() => apply(recipe));
+        Assert.True(refused.Message.Contains("built"), $"{change}: {refused.Message}");
+        Assert.Equal(255, Alpha(sprite, 16, 16));
+    }
+
     [Fact]
     public void EdgesAreAntiAliased()
     {
