@@ -25,13 +25,16 @@ public static class Program
             var appOptions = AppOptions.Parse(args);
             foreach (var arg in appOptions.Unknown) Log.Warning($"Unknown argument '{arg}' ignored");
 
-            using var host = new RaylibHost(hostOptions);
             string dataFolder = DataFolder.Resolve(args, AppOptions.DataFolderName);
-            using var data = DataFolderSession.Open(dataFolder, host.Context, appOptions.MemoryIfDataInUse);
+            StartUpJit.Begin(dataFolder);
+            using var host = new RaylibHost(hostOptions);
+            // The window opens while the preferences are read; a second copy is refused before either.
+            bool windowOpen = false;
+            using var data = DataFolderSession.Open(dataFolder, host.Context, appOptions.MemoryIfDataInUse, whileReading: () => windowOpen = host.Open());
             if (data == null) return DataFolderInUseExitCode;
             host.Context.SetService(data.Preferences);
             Log.Info($"Data folder: {dataFolder}");
-            if (!host.Open()) return RaylibHost.NoWindowExitCode;
+            if (!windowOpen) return RaylibHost.NoWindowExitCode;
             host.Context.SetService<IAnalyticsSink>(JsonLinesAnalyticsSink.InFolder(dataFolder));
             if (appOptions.Gallery) OpenGallery(host.Context, appOptions);
             else

@@ -96,7 +96,7 @@ public sealed class RaylibHost : HostBase
             if (FrameCount == 1)
                 Log.Info($"Window ready: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, " +
                          $"font {(Renderer.FontPath != null ? Path.GetFileName(Renderer.FontPath) : "built-in")}, " +
-                         $"audio {(Audio.IsAvailable ? "on" : "off")}");
+                         $"audio {(Audio.IsAvailable ? "on" : "off")}, first frame {SinceProcessStart().TotalMilliseconds:0} ms after start");
             if (last) break;
         }
         string reason = AppServices.IsQuitRequested ? "quit"
@@ -106,6 +106,12 @@ public sealed class RaylibHost : HostBase
         Log.Info($"Run ended after {FrameCount} frames ({reason})");
         // A smoke run that asked for a picture and got none has failed, whatever it drew.
         return m_screenshotFailed ? ScreenshotFailedExitCode : 0;
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     private void RunFrame(string? capture)

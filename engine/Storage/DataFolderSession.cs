@@ -27,8 +27,11 @@ public sealed class DataFolderSession : IDisposable
     /// <summary>
     /// Takes the folder for this run. When another copy holds it: null after one error line, or with
     /// <paramref name="memoryWhenInUse"/> a session whose preferences stay in memory (one warning line).
+    /// Once the folder is this run's, <paramref name="whileReading"/> (when given) runs on this thread while the
+    /// preferences are read on a worker: a start-up can open its window meanwhile, and a refused second copy
+    /// never gets as far.
     /// </summary>
-    public static DataFolderSession? Open(string folder, EngineContext? context, bool memoryWhenInUse = false)
+    public static DataFolderSession? Open(string folder, EngineContext? context, bool memoryWhenInUse = false, Action? whileReading = null)
     {
         folder = Path.GetFullPath(folder);
         var folderLock = DataFolderLock.TryAcquire(folder, out bool inUse, out string? problem);
@@ -40,13 +43,20 @@ public sealed class DataFolderSession : IDisposable
                 return null;
             }
             Log.Warning($"Another copy of the game is using the data folder {folder}; preferences stay in memory this session.");
+            whileReading?.Invoke();
             return new DataFolderSession(folder, null, null, new MemoryPreferenceStore());
         }
         // A folder where no lock file can be made is one the store cannot write either; it reports that itself.
         if (folderLock == null) Log.Warning($"Data folder {folder} cannot be locked ({problem}).");
-        var file = new FilePreferenceStore(folder, context, folderLock: folderLock);
-        return new DataFolderSession(folder, folderLock, file, file);
+        if (whileReading == null) return WithStore(folder, folderLock, new FilePreferenceStore(folder, context, folderLock: folderLock));
+        var reading = Task.Run(() => new FilePreferenceStore(folder, context, folderLock: folderLock));
+        try { whileReading(); }
+        finally { ((IAsyncResult)reading).AsyncWaitHandle.WaitOne(); }
+        return WithStore(folder, folderLock, reading.GetAwaiter().GetResult());
     }
+
+    private static DataFolderSession WithStore(string folder, DataFolderLock? folderLock, FilePreferenceStore file) =>
+        new(folder, folderLock, file, file);
 
     public void Dispose()
     {

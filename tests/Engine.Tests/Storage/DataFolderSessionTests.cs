@@ -17,9 +17,12 @@ public sealed class DataFolderSessionTests : IDisposable
         Assert.NotNull(held);
 
         using var log = Log.Capture();
-        using var second = DataFolderSession.Open(m_folder.Path, null, memoryWhenInUse);
+        bool windowOpened = false;
+        using var second = DataFolderSession.Open(m_folder.Path, null, memoryWhenInUse, whileReading: () => windowOpened = true);
         var line = Assert.Single(log.Entries);
         Assert.Contains("Another copy of the game is using the data folder", line.Message);
+        // A refused copy never gets to open its window; one running from memory does.
+        Assert.Equal(memoryWhenInUse, windowOpened);
         if (!memoryWhenInUse)
         {
             Assert.Null(second);
@@ -31,6 +34,17 @@ public sealed class DataFolderSessionTests : IDisposable
         Assert.IsType<MemoryPreferenceStore>(second.Preferences);
         second.Preferences.SetInt("coins", 99);
         Assert.Equal(saved, File.ReadAllBytes(m_folder.File("prefs.json")));
+    }
+
+    [Fact]
+    public void Work_done_while_the_preferences_are_read_runs_once_the_folder_is_held()
+    {
+        using (var owner = DataFolderSession.Open(m_folder.Path, null)!) owner.Preferences.SetInt("coins", 5);
+        bool heldMeanwhile = false;
+        using var session = DataFolderSession.Open(m_folder.Path, null, whileReading: () =>
+            heldMeanwhile = DataFolderLock.TryAcquire(m_folder.Path, out bool inUse, out _) == null && inUse)!;
+        Assert.True(heldMeanwhile);
+        Assert.Equal(5, session.Preferences.GetInt("coins"));
     }
 
     [Fact]
