@@ -63,14 +63,17 @@ public static class JsonContract
     /// <summary>Plain record writer: public fields only.</summary>
     public static string ToPlainJson(object? value) => JsonConvert.SerializeObject(value, PlainSettings);
 
-    /// <summary>Plain record reader: public fields only; null when the text does not parse.</summary>
-    public static T? FromPlainJson<T>(string? json)
+    /// <summary>
+    /// Plain record reader: public fields only; null when the text does not parse, with a warning that names
+    /// <paramref name="what"/> (the file, resource or key the text came from) when given.
+    /// </summary>
+    public static T? FromPlainJson<T>(string? json, string? what = null)
     {
         if (string.IsNullOrWhiteSpace(json)) return default;
         try { return JsonConvert.DeserializeObject<T>(json, PlainSettings); }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
         {
-            Log.Warning($"Plain record could not be read: {JsonErrors.Describe(e)}");
+            Log.Warning($"Plain record {(what == null ? "" : $"'{what}' ")}could not be read: {JsonErrors.Describe(e)}");
             return default;
         }
     }

@@ -36,7 +36,7 @@ public static partial class Persistence
         DateTime last = GetLastActiveTime();
         if (last != DateTime.MinValue && WallClock.Now - last < VisitGate) return;
 
-        var histogram = JsonContract.FromPlainJson<VisitedTimesWrapper>(Prefs.GetString(Constants.UserPrefKeys.VisitedTime, ""));
+        var histogram = JsonContract.FromPlainJson<VisitedTimesWrapper>(Prefs.GetString(Constants.UserPrefKeys.VisitedTime, ""), Constants.UserPrefKeys.VisitedTime);
         if (histogram?.visitedTimes == null) histogram = new VisitedTimesWrapper();
         else if (histogram.visitedTimes.Length < HoursPerDay) Array.Resize(ref histogram.visitedTimes, HoursPerDay);
         histogram.visitedTimes[time.Hour]++;
@@ -49,7 +49,7 @@ public static partial class Persistence
     public static int GetMostVisitedTime()
     {
         if (!Prefs.HasKey(Constants.UserPrefKeys.VisitedTime)) return NoVisitDataHour;
-        var counts = JsonContract.FromPlainJson<VisitedTimesWrapper>(Prefs.GetString(Constants.UserPrefKeys.VisitedTime, ""))?.visitedTimes;
+        var counts = JsonContract.FromPlainJson<VisitedTimesWrapper>(Prefs.GetString(Constants.UserPrefKeys.VisitedTime, ""), Constants.UserPrefKeys.VisitedTime)?.visitedTimes;
         if (counts == null || counts.Length == 0) return NoVisitDataHour;
         if (counts.Length == 1) return 0;
         int best = 0;

@@ -32,8 +32,9 @@ public static partial class Persistence
 
     /// <summary>
     /// The value saved under <paramref name="Key"/>: an older plain entry first, then the scrambled one, else the
-    /// default. A JSON "null" gives null, not the default. A stored text that cannot be read is copied aside
-    /// (see <see cref="UnreadablePostfix"/>) before the default is returned, so a later save cannot lose it.
+    /// default. A JSON "null" gives null, not the default. A stored text that cannot be read is moved aside (see
+    /// <see cref="UnreadablePostfix"/>) before the default is returned, so no later save can lose it and later
+    /// reads, in this run or the next, give the default without another line.
     /// </summary>
     public static T? GetEncrypted<T>(string Key, T? defaultValue = default)
     {
@@ -53,7 +54,14 @@ public static partial class Persistence
             Log.Error($"Value '{Key}' was not read: the save key is unavailable.");
             return defaultValue;
         }
-        try { return JsonContract.Deserialize<T>(XOREncryption.Decrypt(scrambled, key)); }
+        string json;
+        try { json = XOREncryption.Decrypt(scrambled, key); }
+        catch (FormatException)
+        {
+            ReportUnreadable(Key + EncryptedPostfix, scrambled, "not scrambled text");
+            return defaultValue;
+        }
+        try { return JsonContract.Deserialize<T>(json); }
         catch (Exception e)
         {
             ReportUnreadable(Key + EncryptedPostfix, scrambled, JsonErrors.Describe(e));
@@ -61,13 +69,20 @@ public static partial class Persistence
         }
     }
 
+    // The copy is made once: a second unreadable text under the same key stays where it is, so the first is
+    // never overwritten and the second never dropped.
     private static void ReportUnreadable(string entryKey, string storedText, string reason)
     {
         string copyKey = entryKey + UnreadablePostfix;
-        bool copied = !Prefs.HasKey(copyKey);
-        if (copied) Prefs.SetString(copyKey, storedText);
+        string earlier = Prefs.GetString(copyKey, "");
+        bool moved = !Prefs.HasKey(copyKey) || earlier == storedText;
+        if (moved)
+        {
+            Prefs.SetString(copyKey, storedText);
+            Prefs.DeleteKey(entryKey);
+        }
         Log.Error($"Saved entry '{entryKey}' could not be read ({reason}); " +
-                  (copied ? $"its text is kept under '{copyKey}'." : $"an earlier copy is kept under '{copyKey}'."));
+                  (moved ? $"its text is moved to '{copyKey}'." : $"it is left in place, as '{copyKey}' already holds an earlier one."));
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public static class SaveLoadData
     public static T? LoadObjectFromJSONRes<T>(string FileName)
     {
         string? text = LoadTextFileFromRes(FileName);
-        return string.IsNullOrEmpty(text) ? default : JsonContract.FromPlainJson<T>(text);
+        return string.IsNullOrEmpty(text) ? default : JsonContract.FromPlainJson<T>(text, FileName);
     }
 
     public static string? LoadTextFileFromRes(string FileName)

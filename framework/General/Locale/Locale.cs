@@ -120,7 +120,7 @@ public class Locale : Component
         var load = LoadResourceTextAsync(ResourcePrefix + code, GetCancellationTokenOnDestroy());
         yield return load;
         string? text = load.IsCompletedSuccessfully ? load.Result : null;
-        var parsed = string.IsNullOrEmpty(text) ? null : JsonContract.FromPlainJson<LocaleData>(text);
+        var parsed = string.IsNullOrEmpty(text) ? null : JsonContract.FromPlainJson<LocaleData>(text, ResourcePrefix + code);
         if (parsed == null)
         {
             Log.Error("[ERROR] Can't load Language Data with Lang = " + code);

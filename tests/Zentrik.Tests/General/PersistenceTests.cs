@@ -119,7 +119,8 @@ public class PersistenceTests
         world.Store.SetString("UserDataSave_cr", damaged);
 
         Assert.Equal("default", Persistence.GetEncrypted("UserDataSave", new Profile { Name = "default" })!.Name);
-        Persistence.GetEncrypted("UserDataSave", new Profile());      // a second failed read keeps the first copy
+        // The text was moved aside: a second read gives the default without a second line.
+        Assert.Equal("again", Persistence.GetEncrypted("UserDataSave", new Profile { Name = "again" })!.Name);
         Persistence.SaveEncrypted("UserDataSave", new Profile { Name = "fresh start" });
 
         Assert.Equal("fresh start", Persistence.GetEncrypted<Profile>("UserDataSave")!.Name);
@@ -127,8 +128,34 @@ public class PersistenceTests
         Assert.Equal(damaged, copy);
         Assert.Equal("precious", Engine.Serialization.JsonContract.Deserialize<Profile>(
             XOREncryption.Decrypt(copy.Substring(1), world.Store.GetString(KeyEntry) + "ZtkSaveSalt"))!.Name);
-        Assert.Equal(2, world.Logs.Errors.Count());
-        Assert.Contains("UserDataSave_cr_unreadable", world.Logs.Errors.First().Message);
+        var error = Assert.Single(world.Logs.Errors).Message;
+        Assert.Contains("UserDataSave_cr_unreadable", error);
+        Assert.Contains("not scrambled text", error);
+    }
+
+    public enum EEarlierCopy { None, SameText, OtherText }
+
+    [Theory]
+    [InlineData(EEarlierCopy.None, true)]
+    [InlineData(EEarlierCopy.SameText, true)]
+    [InlineData(EEarlierCopy.OtherText, false)]
+    public void An_unreadable_entry_is_moved_aside_unless_that_would_overwrite_an_earlier_copy(EEarlierCopy a_earlier, bool a_moved)
+    {
+        using var world = new TestWorld();
+        Persistence.SaveEncrypted("Coins", 5);
+        string broken = XOREncryption.Encrypt("{\"not\": a number", world.Store.GetString(KeyEntry) + "ZtkSaveSalt");
+        world.Store.SetString("Coins_cr", broken);
+        string earlier = a_earlier switch { EEarlierCopy.SameText => broken, EEarlierCopy.OtherText => "older damage", _ => "" };
+        if (a_earlier != EEarlierCopy.None) world.Store.SetString("Coins_cr_unreadable", earlier);
+
+        Assert.Equal(-1, Persistence.GetEncrypted("Coins", -1));
+        Assert.Equal(-1, Persistence.GetEncrypted("Coins", -1));
+
+        // Both texts survive whichever way it went; a text left in place is reported at each read.
+        Assert.Equal(a_moved ? broken : earlier, world.Store.GetString("Coins_cr_unreadable"));
+        Assert.Equal(a_moved ? "" : broken, world.Store.GetString("Coins_cr"));
+        Assert.Equal(a_moved ? 1 : 2, world.Logs.Errors.Count());
+        Assert.All(world.Logs.Errors, e => Assert.Contains("'Coins_cr'", e.Message));
     }
 
     [Fact]
@@ -140,6 +167,7 @@ public class PersistenceTests
 
         Assert.Equal("scrambled", Persistence.GetEncrypted<Profile>("P")!.Name);
         Assert.Equal("{not json", world.Store.GetString("P_unreadable"));
+        Assert.False(world.Store.HasKey("P"));
         Assert.Single(world.Logs.Errors);
     }
 

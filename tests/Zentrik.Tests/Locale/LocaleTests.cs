@@ -78,6 +78,8 @@ public sealed class LocaleTests
         Assert.Equal(new[] { false }, results);
         Assert.Equal("SID_LEVEL", Zentrik.Locale.GetText("  SID_LEVEL "));
         Assert.Contains("[ERROR] Can't load Language Data with Lang = en", world.Logs.Errors.Select(e => e.Message));
+        // Why the Russian file was refused is told with its name, so the maintainer knows which file to mend.
+        Assert.StartsWith("Plain record 'Locale_ru' could not be read: ", Assert.Single(world.Logs.Warnings).Message);
     }
 
     [Fact]
