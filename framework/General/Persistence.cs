@@ -85,6 +85,9 @@ public static partial class Persistence
                   (moved ? $"its text is moved to '{copyKey}'." : $"it is left in place, as '{copyKey}' already holds an earlier one."));
     }
 
+    /// <summary>False when the framework settings give no fixed part of the save key: no scrambled value can be read or written.</summary>
+    public static bool SaveKeyAvailable => !string.IsNullOrEmpty(FrameworkSettings.Current?.SaveKeyFixedPart);
+
     /// <summary>
     /// The XOR key of every scrambled value: the per-install part (made on first need) followed by the fixed part
     /// from the framework settings. Rebuilt on every use; null when the settings are unavailable. Never logged.

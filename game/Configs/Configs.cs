@@ -34,6 +34,15 @@ public class Configs : AManager<Configs>
     /// <summary>Colours by effect index for effect visuals.</summary>
     public List<Color>? m_effectColors;
 
+    /// <summary>Config assets whose file could not be read, so they hold their defaults (type names).</summary>
+    public readonly List<string> TablesOnDefaults = new();
+
+    /// <summary>The assets whose defaults leave nothing to play: no unit, squad, hero or enemy exists without the units table.</summary>
+    public static readonly string[] EssentialTables = { nameof(AllUnitsConfig) };
+
+    /// <summary>The first essential asset that holds its defaults; null when the game can run on this root.</summary>
+    public string? MissingEssentialTable => EssentialTables.FirstOrDefault(TablesOnDefaults.Contains);
+
     /// <summary>
     /// Instantiates the config root by its address; it registers itself as the singleton when made. The game
     /// mode passes the token bound to its own destruction.

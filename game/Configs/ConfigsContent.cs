@@ -30,16 +30,23 @@ public static class ConfigsContent
 
     public static void ReadInto(Configs a_root, string a_folder)
     {
-        a_root.General = Enable(ReadAsset<GeneralConfig>(a_folder), c => c.OnEnable());
-        a_root.AllUnits = Enable(ReadAsset<AllUnitsConfig>(a_folder), c => c.OnEnable());
-        a_root.InitialInventory = Enable(ReadAsset<InitialInventoryConfig>(a_folder), c => c.OnEnable());
-        a_root.AddFightEntry = Enable(ReadAsset<AddFightEntryConfig>(a_folder), c => c.OnEnable());
-        a_root.UnlockCells = Enable(ReadAsset<UnlockGridCellConfig>(a_folder), c => c.OnEnable());
-        a_root.AllLevels = Enable(ReadAsset<LevelsConfig>(a_folder), c => c.OnEnable());
-        a_root.skills = Enable(ReadAsset<SkillsConfig>(a_folder), c => c.OnEnable());
-        a_root.TrophyRoad = Enable(ReadAsset<TrophyRoadConfig>(a_folder), c => c.OnEnable());
-        a_root.heroes = Enable(ReadAsset<HeroesConfig>(a_folder), c => c.OnEnable());
-        a_root.effects = Enable(ReadAsset<EffectsConfig>(a_folder), c => c.OnEnable());
+        T Read<T>() where T : class, new()
+        {
+            var asset = ReadAsset<T>(a_folder, out bool read);
+            if (!read) a_root.TablesOnDefaults.Add(typeof(T).Name);
+            return asset;
+        }
+        a_root.TablesOnDefaults.Clear();
+        a_root.General = Enable(Read<GeneralConfig>(), c => c.OnEnable());
+        a_root.AllUnits = Enable(Read<AllUnitsConfig>(), c => c.OnEnable());
+        a_root.InitialInventory = Enable(Read<InitialInventoryConfig>(), c => c.OnEnable());
+        a_root.AddFightEntry = Enable(Read<AddFightEntryConfig>(), c => c.OnEnable());
+        a_root.UnlockCells = Enable(Read<UnlockGridCellConfig>(), c => c.OnEnable());
+        a_root.AllLevels = Enable(Read<LevelsConfig>(), c => c.OnEnable());
+        a_root.skills = Enable(Read<SkillsConfig>(), c => c.OnEnable());
+        a_root.TrophyRoad = Enable(Read<TrophyRoadConfig>(), c => c.OnEnable());
+        a_root.heroes = Enable(Read<HeroesConfig>(), c => c.OnEnable());
+        a_root.effects = Enable(Read<EffectsConfig>(), c => c.OnEnable());
         a_root.m_effectColors = ReadEffectColors(a_folder);
     }
 
@@ -49,8 +56,12 @@ public static class ConfigsContent
     /// Reads one asset; its defaults (with one error line) when the file is missing or does not parse. A table that
     /// parses is repaired where it holds nulls the game cannot use (<see cref="ConfigTableCheck"/>).
     /// </summary>
-    public static T ReadAsset<T>(string a_folder) where T : class, new()
+    public static T ReadAsset<T>(string a_folder) where T : class, new() => ReadAsset<T>(a_folder, out _);
+
+    /// <param name="o_read">False when the file gave nothing and the asset is its defaults.</param>
+    public static T ReadAsset<T>(string a_folder, out bool o_read) where T : class, new()
     {
+        o_read = false;
         string path = FileFor<T>(a_folder);
         string? text = ReadText(path);
         if (text == null) return new T();
@@ -60,6 +71,7 @@ public static class ConfigsContent
             return new T();
         }
         ConfigTableCheck.Repair(asset);
+        o_read = true;
         return asset;
     }
 

@@ -37,6 +37,12 @@ public class GameInstance : AManager<GameInstance>
 
     protected override void Start()
     {
+        // Without the save key a run could neither read the player's saves nor keep what it plays.
+        if (!Persistence.SaveKeyAvailable)
+        {
+            StopStartUp($"the framework settings ({FrameworkSettings.RelativePath}) give no save key, without which no save can be read or written");
+            return;
+        }
         AppServices.Current.KeepAwake = true;
         LOCALE = GetComponent<Locale>();
         if (LOCALE == null)
@@ -59,7 +65,12 @@ public class GameInstance : AManager<GameInstance>
 
     private async Task WaitForAdsThenLoad()
     {
-        await GameTask.WaitUntil(() => AdsManager.Ready, GetCancellationTokenOnDestroy());
+        await GameTask.WaitUntil(() => AdsManager.Ready || AdsManager.CannotStart, GetCancellationTokenOnDestroy());
+        if (!AdsManager.Ready)
+        {
+            StopStartUp("the ad SDK has no key (content/services/ServiceKeys.json) and would never report itself started");
+            return;
+        }
         var bar = GameObject.FindObjectOfType<FakeLoadingRoutine>();
         if (bar == null) LoadingComplete();
         else bar.StartLoading(LoadingComplete);
@@ -71,6 +82,16 @@ public class GameInstance : AManager<GameInstance>
         if (NOTIFICATIONS != null)
             NOTIFICATIONS.Initialize(NotificationChannel, NotificationSids.Select(Locale.GetText).ToList());
         EngineContext.Current.Scenes.LoadScene(Constants.Scenes.Game);
+    }
+
+    /// <summary>
+    /// Ends the run before the game starts, when it cannot run on what it was given: one line saying why, then
+    /// the application quits. Nothing is saved, so the player's saves stay as they were.
+    /// </summary>
+    public static void StopStartUp(string a_why)
+    {
+        Log.Error($"Start-up stopped: {a_why}.");
+        AppServices.Current.Quit();
     }
 
     // ---- gateways ----

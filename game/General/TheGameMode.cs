@@ -71,6 +71,11 @@ public partial class TheGameMode : AManager<TheGameMode>
     private async Task BeginPlay()
     {
         if (!Configs.Exist) await Configs.Load(GetCancellationTokenOnDestroy());
+        if (Configs.Exist && Configs.I.MissingEssentialTable is { } table)
+        {
+            GameInstance.StopStartUp($"the config table {table} could not be read, and the game has nothing to play without it");
+            return;
+        }
 
         User = GetComponent<UserController>();
         if (User != null)

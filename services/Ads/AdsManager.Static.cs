@@ -22,6 +22,9 @@ public partial class AdsManager
     /// <summary>Started, and the mediation SDK reported itself initialised.</summary>
     public static bool Ready => Live is { } m && m.bReady && m.Mediation.IsAlive() && m.Mediation!.bInitialized;
 
+    /// <summary>The mediation SDK was given no key, so <see cref="Ready"/> will never come.</summary>
+    public static bool CannotStart => Live is { } m && m.Mediation.IsAlive() && m.Mediation!.bCannotStart;
+
     /// <summary>Runs the start-up by hand, for a manager whose <see cref="bInitializeOnStart"/> is off.</summary>
     public static void InitMediation() => Live?.InitMediationInternal();
 

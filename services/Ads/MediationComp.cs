@@ -19,6 +19,8 @@ public class MediationComp : Component
     public string InterstitialID = "empty";
     /// <summary>The SDK reported itself started and the formats were set up.</summary>
     public bool bInitialized { get; private set; }
+    /// <summary>The SDK was never started (no SDK key), so it will never report itself started.</summary>
+    public bool bCannotStart { get; private set; }
     public bool bShowDebug;
     public event Action<bool>? onFinishAdsEvent;
     public event Action<AdRecord?, AdError?, AdsManager.EAdType>? onErrorEvent;
@@ -41,6 +43,7 @@ public class MediationComp : Component
         if (string.IsNullOrEmpty(AdCustomSettings.MEDIATION_SDK_KEY))
         {
             Log.Error("[Quintaro] Cant init SDK with a null SDK key!");
+            bCannotStart = true;
             return;
         }
         Sdk.OnSdkInitialized += OnMediationInitialized;

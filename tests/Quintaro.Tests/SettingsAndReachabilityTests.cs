@@ -56,6 +56,8 @@ public class SettingsAndReachabilityTests
         world.Host.RunSeconds(2);
 
         Assert.False(AdsManager.Ready);
+        // Said so that a start-up waiting for the SDK does not wait for ever.
+        Assert.True(AdsManager.CannotStart);
         Assert.Single(world.Logs.Errors, e => e.Message == "[Quintaro] Cant init SDK with a null SDK key!");
     }
 

@@ -107,6 +107,42 @@ public class StartUpTests
         }
     }
 
+    [Theory]
+    [InlineData("framework/FrameworkSettings.json", "{ \"PackageId\": \"com.korvane.game\" }", "FrameworkSettings.json", false)]
+    [InlineData("services/ServiceKeys.json", "{ \"MEDIATION_SDK_KEY\": \"\", \"ATTRIBUTION_SDK_KEY\": \"K\" }", "ServiceKeys.json", false)]
+    [InlineData("configs/AllUnitsConfig.json", "[not a table", "AllUnitsConfig", true)]
+    public void Start_up_stops_with_its_reason_and_touches_no_save_when_the_game_cannot_run_on_what_it_was_given(
+        string a_file, string a_text, string a_named, bool a_inGameScene)
+    {
+        string copy = Path.Combine(Path.GetTempPath(), "korvane-content-" + Guid.NewGuid().ToString("N")[..10]);
+        try
+        {
+            CopyFolder(ContentPaths.Root, copy);
+            using var game = new GameHarness(contentRoot: copy);
+            game.SaveProfile(4, a_soft: 777);
+            game.Store.SetInt(Zentrik.Constants.UserPrefKeys.Lang, (int)Zentrik.Constants.Lang.en);
+            var saved = (ints: new Dictionary<string, int>(game.Store.Ints), strings: new Dictionary<string, string>(game.Store.Strings));
+            File.WriteAllText(Path.Combine(copy, a_file), a_text);
+            FrameworkSettings.Reload();
+
+            game.Launch();
+            Assert.True(game.Host.RunUntil(() => game.App.IsQuitRequested, 30), "the start-up neither went on nor stopped");
+            game.Host.RunSeconds(1);
+
+            var stop = Assert.Single(game.Errors, e => e.StartsWith("Start-up stopped: ", StringComparison.Ordinal));
+            Assert.Contains(a_named, stop);
+            Assert.Equal(a_inGameScene, game.ActiveScene.Name == Constants.Scenes.Game);
+            Assert.False(TheGameMode.Exist && TheGameMode.I.CurrentState != TheGameMode.EState.NONE, "a state was entered after the stop");
+            Assert.Equal(saved.ints, game.Store.Ints);
+            // The visit count is kept whether or not the game goes on; every saved record stays as it was.
+            Assert.Equal(saved.strings, game.Store.Strings.Where(p => p.Key is not ("VisitedTime" or "LastActiveTime")).ToDictionary());
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
     private static void CopyFolder(string a_from, string a_to)
     {
         foreach (var dir in Directory.GetDirectories(a_from, "*", SearchOption.AllDirectories))

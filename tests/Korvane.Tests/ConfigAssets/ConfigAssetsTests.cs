@@ -244,6 +244,13 @@ public sealed class ConfigAssetsTests : IDisposable
             Assert.True(m_world.Logs.Contains("SkillsConfig.json could not be read"));
             Assert.True(m_world.Logs.Contains("GeneralConfig.json is missing"));
             Assert.True(m_world.Logs.Contains("AllUnitsConfig could not build its tables"));
+            // The root knows which assets hold their defaults; a unit table that read but built partly is not one.
+            Assert.Equal(new[] { nameof(GeneralConfig), nameof(SkillsConfig) }, root.TablesOnDefaults);
+            Assert.Null(root.MissingEssentialTable);
+
+            File.WriteAllText(ConfigsContent.FileFor<AllUnitsConfig>(folder), "[not a table");
+            Configs.Destroy(immediate: true);
+            Assert.Equal(nameof(AllUnitsConfig), ConfigsContent.BuildConfigsObject(folder).GetComponent<Configs>()!.MissingEssentialTable);
         }
         finally { Directory.Delete(folder, true); }
     }
