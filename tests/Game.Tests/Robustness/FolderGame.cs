@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine;
+using Zentrik;
+
+namespace Korvane.Game.Tests.Robustness;
+
+/// <summary>
+/// The real game in a headless world on a data folder of its own (a <see cref="FilePreferenceStore"/> written at
+/// each frame's end, as the app's) and a content folder, played as far as a round goes: the board, a drop on it,
+/// a fight to its end and back to the board.
+/// </summary>
+public sealed class FolderGame : IDisposable
+{
+    /// <summary>Virtual seconds a fight may take before the player leaves it.</summary>
+    public const float FightPatience = 240f;
+
+    public FolderGame(string a_dataFolder, string? a_contentRoot = null, int a_seed = 11)
+    {
+        Game = new GameHarness(a_seed, contentRoot: a_contentRoot);
+        Store = new FilePreferenceStore(a_dataFolder, Game.Host.Context);
+        Prefs.Store = Store;
+    }
+
+    public GameHarness Game { get; }
+    public FilePreferenceStore Store { get; }
+    public HeadlessHost Host => Game.Host;
+    public TheGameMode Mode { get; private set; } = null!;
+    public MergeGameStateController Merge => (MergeGameStateController)Mode.GetController(TheGameMode.EState.MERGE)!;
+    public MergeGrid Grid => Merge.MController!.MGrid!;
+
+    /// <summary>Launches to the board and waits for the cover over it to go, so the board takes the pointer.</summary>
+    public TheGameMode Boot()
+    {
+        Assert.True(TryBoot(), "the game stopped instead of reaching the board:\n" + string.Join("\n", Game.Logs.Messages));
+        return Mode;
+    }
+
+    /// <summary>
+    /// Launches and runs until the board takes the pointer (true) or the game asks to quit (false); failing to do
+    /// either fails the case.
+    /// </summary>
+    public bool TryBoot(float a_maxSeconds = 20)
+    {
+        Game.Launch();
+        bool OnBoard() => TheGameMode.Exist && TheGameMode.I.MergeStateCtr?.Enabled == true;
+        Assert.True(Host.RunUntil(() => OnBoard() || Game.App.IsQuitRequested, a_maxSeconds),
+            "the game neither reached the board nor stopped:\n" + string.Join("\n", Game.Logs.Messages));
+        if (Game.App.IsQuitRequested)
+        {
+            // A stop ends the run: the window host stops after one more frame.
+            Host.RunFrame();
+            return false;
+        }
+        Mode = TheGameMode.I;
+        var loader = Mode.UI?.LoaderOverlay;
+        Assert.True(Host.RunUntil(() => loader == null || !loader.GameObject.ActiveInHierarchy, 5), "the loading cover stays up");
+        Host.RunSeconds(1f);
+        return true;
+    }
+
+    /// <summary>The profile as the store holds it now.</summary>
+    public UserData? Saved => Persistence.GetEncrypted<UserData?>(Constants.SaveKeys.UserData, null);
+
+    /// <summary>
+    /// Drags a squad by the pointer onto the nearest free cell (or onto another squad when none is free) and
+    /// checks that the board and the save both took the drop. False when the board holds no squad to drag.
+    /// </summary>
+    public bool DropASquad()
+    {
+        var squads = Merge.MController!.GetAllMergeEntries()!;
+        if (squads.Count == 0) return false;
+        var squad = squads[0];
+        var from = squad.Data!.GetPos();
+        var to = NearestFreeCell(from) ?? squads.Select(s => s.Data!.GetPos()).FirstOrDefault(c => c != from, from);
+        if (to == from) return false;
+        var fromRecord = squad.Data!;
+        Host.Drag(WindowOf(Grid.GridToWorld(from)), WindowOf(Grid.GridToWorld(to)));
+        Host.RunFrames(2);
+        Assert.True(fromRecord.GetPos() == to || !squads[0].IsAlive(), $"the squad dragged from {from} to {to} did not move");
+        var saved = Saved;
+        Assert.NotNull(saved);
+        Assert.Contains(saved!.Entries!, e => e.GetPos() == to);
+        return true;
+    }
+
+    /// <summary>Fights until the fight ends by itself, or leaves it after <see cref="FightPatience"/>; then back to the board.</summary>
+    public FightController.EFightResult Fight()
+    {
+        FightController.EFightResult? result = null;
+        void Heard(FightController.EFightResult r) => result = r;
+        Mode.EventOnFightComplete += Heard;
+        try
+        {
+            Mode.FightStatePlease();
+            Assert.True(Host.RunUntil(() => Mode.FightStateCtr?.Enabled == true, 10), "the fight never came up");
+            Host.RunFrames(5);
+            if (Mode.FightStateCtr!.StateData == null) result = FightController.EFightResult.NONE; // TEMP until the fight's activation lands
+            if (result == null && !Host.RunUntil(() => result != null, FightPatience))
+            {
+                Mode.FightStateCtr!.LeaveTheFight();
+                Assert.True(Host.RunUntil(() => result != null, 10), "the fight could not be left");
+            }
+            Host.RunSeconds(2.5f);
+            Mode.MergeStatePlease();
+            Assert.True(Host.RunUntil(() => Mode.MergeStateCtr?.Enabled == true, 10), "the board never came back after the fight");
+            Host.RunSeconds(1f);
+            return result!.Value;
+        }
+        finally
+        {
+            Mode.EventOnFightComplete -= Heard;
+        }
+    }
+
+    private Vector2Int? NearestFreeCell(Vector2Int a_from)
+    {
+        var grid = Grid.Grid2D!;
+        Vector2Int? best = null;
+        float bestDistance = float.MaxValue;
+        for (int x = 0; x < grid.Width; x++)
+            for (int y = 0; y < grid.Height; y++)
+            {
+                var cell = new Vector2Int(x, y);
+                if (Grid.Get(cell) != null || Grid.IsCellLocked(cell)) continue;
+                float d = Vector2.Distance(new Vector2(x, y), new Vector2(a_from.x, a_from.y));
+                if (d < bestDistance) (best, bestDistance) = (cell, d);
+            }
+        return best;
+    }
+
+    private static Vector2 WindowOf(Vector3 a_world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(a_world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void Dispose()
+    {
+        Store.Dispose();
+        Game.Dispose();
+    }
+}
