@@ -5,7 +5,8 @@ namespace Korvane.CrashPlayer;
 
 /// <summary>
 /// Plays the board at random, the way a restless player would: drags squads by the pointer onto random cells
-/// (moves, swaps and merges), buys squads, unlocks cells and fights, with a few idle frames in between. Almost
+/// (moves, swaps and merges), buys squads, unlocks cells, closes the squad panels that open and fights, with a
+/// few idle frames in between. Almost
 /// every action changes the save, so a preference write follows every few frames.
 /// </summary>
 public sealed class RandomPlayer(HeadlessHost a_host, int a_seed)
@@ -35,6 +36,7 @@ public sealed class RandomPlayer(HeadlessHost a_host, int a_seed)
         else if (pick < 75) merge.BuyEntry();
         else if (pick < 82) merge.UnlockCell(a_free: false);
         else if (pick < 88) Fight();
+        else if (pick < 94) ClosePanels();
         a_host.RunFrames(1 + m_random.Next(4));
     }
 
@@ -64,6 +66,12 @@ public sealed class RandomPlayer(HeadlessHost a_host, int a_seed)
         a_host.RunSeconds(2.5f);
         Mode.MergeStatePlease();
         a_host.RunUntil(() => Mode.MergeStateCtr?.Enabled == true, 10);
+    }
+
+    private static void ClosePanels()
+    {
+        foreach (var panel in GameObject.FindObjectsOfType<UIFightEntryPanelBase>())
+            if (panel.IsOpen) panel.Hide();
     }
 
     private static Vector2 WindowOf(Vector3 a_world)

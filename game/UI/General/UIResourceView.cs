@@ -35,7 +35,8 @@ public class UIResourceView : Component
             return;
         }
         MyItem = new Item(a_item);
-        if (Icon.IsAlive()) Icon!.LoadSpriteAsync(Constants.Path.REWARD_ICON_PREFIX + a_item.UID);
+        // An item that names no resource (a price table left on its defaults) has no icon to look for.
+        if (Icon.IsAlive() && !string.IsNullOrEmpty(a_item.UID)) Icon!.LoadSpriteAsync(Constants.Path.REWARD_ICON_PREFIX + a_item.UID);
         RefreshAmount(a_item.Amount);
     }
 

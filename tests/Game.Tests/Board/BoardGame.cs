@@ -128,11 +128,13 @@ public sealed class BoardGame : IDisposable
     }
 
     /// <summary>Closes the squad panels a purchase or a merge opened (they take the pointer while open), as a player would.</summary>
-    public void CloseSquadPanels()
+    public void CloseSquadPanels() => CloseSquadPanels(Host);
+
+    public static void CloseSquadPanels(HeadlessHost a_host)
     {
         foreach (var panel in GameObject.FindObjectsOfType<UIFightEntryPanelBase>())
             if (panel.IsOpen) panel.Hide();
-        Host.RunSeconds(0.5f);
+        a_host.RunSeconds(0.5f);
     }
 
     // ---- the pointer ----

@@ -62,6 +62,25 @@ public sealed class FolderGame : IDisposable
     public UserData? Saved => Persistence.GetEncrypted<UserData?>(Constants.SaveKeys.UserData, null);
 
     /// <summary>
+    /// Shows that the board takes the player's input: what the tutorial asks for while it runs (the buy button
+    /// by the pointer), else a squad dragged to another cell; either way the save follows.
+    /// </summary>
+    public void PlayTheBoard()
+    {
+        Board.BoardGame.CloseSquadPanels(Host);
+        var hint = GameObject.FindObjectOfType<Hints>()?.CurrentActiveHint ?? Hints.EHint.NONE;
+        if (hint is Hints.EHint.BUY_UNIT or Hints.EHint.BUY_UNIT_2)
+        {
+            int squads = Saved?.Entries?.Count ?? Mode.User!.Entries.Count;
+            Host.Click(Mode.UI!.GetComponent<Engine.UI.ScreenWidgets>()!.WindowCenter(GameScreenLayout.BuyButton));
+            Host.RunFrames(2);
+            Assert.True(Saved?.Entries?.Count == squads + 1, $"the tutorial's buy did not add a saved squad to the {squads}");
+            return;
+        }
+        Assert.True(DropASquad(), "the board has no squad to drag");
+    }
+
+    /// <summary>
     /// Drags a squad by the pointer onto the nearest free cell (or onto another squad when none is free) and
     /// checks that the board and the save both took the drop. False when the board holds no squad to drag.
     /// </summary>
@@ -94,7 +113,8 @@ public sealed class FolderGame : IDisposable
             Mode.FightStatePlease();
             Assert.True(Host.RunUntil(() => Mode.FightStateCtr?.Enabled == true, 10), "the fight never came up");
             Host.RunFrames(5);
-            if (Mode.FightStateCtr!.StateData == null) result = FightController.EFightResult.NONE; // TEMP until the fight's activation lands
+            // While the fight state builds no fight on activation (its activation lands with the fight), the round ends here.
+            if (Mode.FightStateCtr!.StateData == null) result = FightController.EFightResult.NONE;
             if (result == null && !Host.RunUntil(() => result != null, FightPatience))
             {
                 Mode.FightStateCtr!.LeaveTheFight();

@@ -64,7 +64,7 @@ public sealed class FuzzCase : IDisposable
                 AssertBrokenBytesKept(input);
                 profileBroken = Prefs.GetString(ProfileEntry) != m_played.Stored(ProfileEntry);
                 if (profileBroken) Assert.True(ProfileMayBreak, $"the saved profile changed at the start with a broken {m_target}");
-                Assert.True(game.DropASquad(), "the board has no squad to drag");
+                game.PlayTheBoard();
                 game.Fight();
                 lines.AssertNoException();
                 if (!profileBroken) AssertNotSmaller(game.Saved, "after the run with the broken input");

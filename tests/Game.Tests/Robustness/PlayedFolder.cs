@@ -28,12 +28,14 @@ public sealed class PlayedFolder : IDisposable
         Folder = Scratch.NewFolder("played");
         using (var game = new FolderGame(Folder))
         {
+            // A player with a few fights behind them has finished the tutorial.
+            Board.BoardGame.SeedTutorialDone();
             var mode = game.Boot();
             var merge = game.Merge;
             for (int i = 0; i < 3; i++) merge.BuyEntry();
             merge.UnlockCell(a_free: true);
             game.Host.RunSeconds(1f);
-            game.DropASquad();
+            game.PlayTheBoard();
             game.Fight();
             game.Host.RunSeconds(1f);
 
@@ -41,15 +43,13 @@ public sealed class PlayedFolder : IDisposable
             {
                 if (!Prefs.HasKey(a_key + Persistence.EncryptedPostfix)) Persistence.SaveEncrypted(a_key, a_value);
             }
-            // TEMP until the fight's activation lands: the records a fight leaves, through their writers.
-            if (!Prefs.HasKey(Constants.SaveKeys.PrevFightLevelData + Persistence.EncryptedPostfix)) ((FightGameStateController)mode.GetController(TheGameMode.EState.FIGHT)!).GetFightLevelData();
+            // While the fight state builds no fight, the records a fight leaves come from their own writers.
+            if (!Prefs.HasKey(Constants.SaveKeys.PrevFightLevelData + Persistence.EncryptedPostfix))
+                ((FightGameStateController)mode.GetController(TheGameMode.EState.FIGHT)!).GetFightLevelData();
             var stats = FStats.New();
             stats.SetFloatStat(Constants.UserStats.CombatsTotal, 1);
             KeepIfAbsent(Constants.SaveKeys.Stats, stats);
-            var road = ATrophyRoad.Load();
-            road.CurrentLevel = 2;
-            KeepIfAbsent(Constants.SaveKeys.TrophyRoad, road);
-            KeepIfAbsent(HintKey, 1);
+            KeepIfAbsent(Constants.SaveKeys.TrophyRoad, new ATrophyRoad { CurrentLevel = 2 });
             KeepIfAbsent(Constants.SaveKeys.LastFightRewardMultiplier, 3);
             KeepIfAbsent(UnitBonusEntry.SaveKey, 2);
             KeepIfAbsent(RateUsController.RateUsResultSaveKey, RateUsController.ResultRefused);
