@@ -14,6 +14,7 @@ public sealed class RandomPlayer(HeadlessHost a_host, int a_seed)
     /// <summary>Virtual seconds a fight may take before the player leaves it.</summary>
     private const float FightPatience = 90f;
 
+
     private readonly Random m_random = new(a_seed);
 
     private static TheGameMode Mode => TheGameMode.I;
@@ -50,6 +51,9 @@ public sealed class RandomPlayer(HeadlessHost a_host, int a_seed)
         a_host.Drag(WindowOf(grid.GridToWorld(from)), WindowOf(grid.GridToWorld(to)), steps: 4);
     }
 
+    private static readonly Key[] s_walkKeys = { Key.W, Key.A, Key.S, Key.D };
+
+    /// <summary>A fight with the hero walked now and then (and whenever the tutorial asks), left when it drags on.</summary>
     private void Fight()
     {
         bool over = false;
@@ -57,7 +61,22 @@ public sealed class RandomPlayer(HeadlessHost a_host, int a_seed)
         Mode.EventOnFightComplete += Heard;
         Mode.FightStatePlease();
         a_host.RunUntil(() => Mode.FightStateCtr?.Enabled == true, 10);
-        if (Mode.FightStateCtr?.StateData != null && !a_host.RunUntil(() => over, FightPatience))
+        var hints = GameObject.FindObjectOfType<Hints>();
+        float patience = FightPatience;
+        while (!over && patience > 0 && Mode.FightStateCtr != null)
+        {
+            bool asked = hints.IsAlive() && hints!.CurrentActiveHint == Hints.EHint.HERO_MOVE;
+            if (asked || m_random.Next(4) == 0)
+            {
+                var key = asked ? Key.W : s_walkKeys[m_random.Next(s_walkKeys.Length)];
+                a_host.KeyDown(key);
+                a_host.RunFrames(20);
+                a_host.KeyUp(key);
+            }
+            a_host.RunFrames(30);
+            patience -= 50 * a_host.Step;
+        }
+        if (!over && Mode.FightStateCtr != null)
         {
             Mode.FightStateCtr.LeaveTheFight();
             a_host.RunUntil(() => over, 10);

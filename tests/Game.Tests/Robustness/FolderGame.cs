@@ -11,7 +11,7 @@ namespace Korvane.Game.Tests.Robustness;
 /// </summary>
 public sealed class FolderGame : IDisposable
 {
-    /// <summary>Virtual seconds a fight may take before the player leaves it.</summary>
+    /// <summary>Virtual seconds a fight may take: far more than any shipped level needs.</summary>
     public const float FightPatience = 240f;
 
     public FolderGame(string a_dataFolder, string? a_contentRoot = null, int a_seed = 11)
@@ -102,7 +102,10 @@ public sealed class FolderGame : IDisposable
         return true;
     }
 
-    /// <summary>Fights until the fight ends by itself, or leaves it after <see cref="FightPatience"/>; then back to the board.</summary>
+    /// <summary>
+    /// Fights until the fight ends by itself (taking the tutorial's step when it asks for one) within
+    /// <see cref="FightPatience"/>, then goes back to the board as the result panel's Next does.
+    /// </summary>
     public FightController.EFightResult Fight()
     {
         FightController.EFightResult? result = null;
@@ -112,14 +115,19 @@ public sealed class FolderGame : IDisposable
         {
             Mode.FightStatePlease();
             Assert.True(Host.RunUntil(() => Mode.FightStateCtr?.Enabled == true, 10), "the fight never came up");
-            Host.RunFrames(5);
-            // While the fight state builds no fight on activation (its activation lands with the fight), the round ends here.
-            if (Mode.FightStateCtr!.StateData == null) result = FightController.EFightResult.NONE;
-            if (result == null && !Host.RunUntil(() => result != null, FightPatience))
+            // A new player's first fight waits for the tutorial's walk: a step forward, as the player would take.
+            var hints = GameObject.FindObjectOfType<Hints>();
+            bool Walked()
             {
-                Mode.FightStateCtr!.LeaveTheFight();
-                Assert.True(Host.RunUntil(() => result != null, 10), "the fight could not be left");
+                if (hints.IsAlive() && hints!.CurrentActiveHint == Hints.EHint.HERO_MOVE)
+                {
+                    Host.KeyDown(Key.W);
+                    Host.RunFrames(20);
+                    Host.KeyUp(Key.W);
+                }
+                return result != null;
             }
+            Assert.True(Host.RunUntil(Walked, FightPatience), $"the fight did not end within {FightPatience} s");
             Host.RunSeconds(2.5f);
             Mode.MergeStatePlease();
             Assert.True(Host.RunUntil(() => Mode.MergeStateCtr?.Enabled == true, 10), "the board never came back after the fight");

@@ -43,13 +43,6 @@ public sealed class PlayedFolder : IDisposable
             {
                 if (!Prefs.HasKey(a_key + Persistence.EncryptedPostfix)) Persistence.SaveEncrypted(a_key, a_value);
             }
-            // While the fight state builds no fight, the records a fight leaves come from their own writers.
-            if (!Prefs.HasKey(Constants.SaveKeys.PrevFightLevelData + Persistence.EncryptedPostfix))
-                ((FightGameStateController)mode.GetController(TheGameMode.EState.FIGHT)!).GetFightLevelData();
-            var stats = FStats.New();
-            stats.SetFloatStat(Constants.UserStats.CombatsTotal, 1);
-            KeepIfAbsent(Constants.SaveKeys.Stats, stats);
-            KeepIfAbsent(Constants.SaveKeys.TrophyRoad, new ATrophyRoad { CurrentLevel = 2 });
             KeepIfAbsent(Constants.SaveKeys.LastFightRewardMultiplier, 3);
             KeepIfAbsent(UnitBonusEntry.SaveKey, 2);
             KeepIfAbsent(RateUsController.RateUsResultSaveKey, RateUsController.ResultRefused);
