@@ -18,6 +18,10 @@ public sealed class AppOptions
     public bool AdsPage { get; private init; }
     /// <summary>A test switch: starts the fight as soon as the board stands.</summary>
     public bool Fight { get; private init; }
+    /// <summary>A test switch: prints where the hero stands while a fight runs.</summary>
+    public bool TraceHero { get; private init; }
+    /// <summary>A test switch: fires each of the hero's skills as soon as it is ready.</summary>
+    public bool AutoSkills { get; private init; }
     /// <summary>Opens the gallery on its page of unit looks.</summary>
     public bool LooksPage { get; private init; }
     /// <summary>When another copy holds the data folder, run with preferences in memory instead of refusing to start.</summary>
@@ -32,6 +36,7 @@ public sealed class AppOptions
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
         bool gallery = false, shellPage = false, adsPage = false, looksPage = false, fight = false, memoryIfDataInUse = false, debugButtons = false;
+        bool traceHero = false, autoSkills = false;
         var unknown = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
@@ -41,6 +46,8 @@ public sealed class AppOptions
             else if (arg == "--ads-page") adsPage = true;
             else if (arg == "--looks-page") looksPage = true;
             else if (arg == "--fight") fight = true;
+            else if (arg == "--trace-hero") traceHero = true;
+            else if (arg == "--auto-skills") autoSkills = true;
             else if (arg == "--memory-if-data-in-use") memoryIfDataInUse = true;
             else if (arg == "--debug-buttons") debugButtons = true;
             else if (s_switchesWithValue.Contains(arg)) i++;
@@ -49,7 +56,7 @@ public sealed class AppOptions
         return new AppOptions
         {
             Gallery = gallery || shellPage || adsPage || looksPage, ShellPage = shellPage, AdsPage = adsPage, LooksPage = looksPage, Fight = fight,
-            MemoryIfDataInUse = memoryIfDataInUse, DebugButtons = debugButtons, Unknown = unknown,
+            TraceHero = traceHero, AutoSkills = autoSkills, MemoryIfDataInUse = memoryIfDataInUse, DebugButtons = debugButtons, Unknown = unknown,
         };
     }
 }

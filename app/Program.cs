@@ -41,6 +41,7 @@ public static class Program
             {
                 host.Context.Service<GameSceneOptions>().DebugButtons = appOptions.DebugButtons;
                 if (appOptions.Fight) AutoFight.Install();
+                if (appOptions.TraceHero || appOptions.AutoSkills) HeroTestSwitches.Install(appOptions.TraceHero, appOptions.AutoSkills);
                 KorvaneScenes.Start(host.Context);
             }
             // The world ends while the data folder is still open, so what its objects write as they end is kept.

@@ -2,7 +2,6 @@ using Engine;
 using Korvane;
 using Window.Tests.Infrastructure;
 using Zentrik;
-using Constants = Korvane.Constants;
 
 namespace Window.Tests;
 
@@ -21,37 +20,7 @@ public sealed class FightWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>
-    /// A profile at level 2 with squads of all four kinds and the tutorial done (its hints would hold the fight
-    /// until the player walks), written with the game's own save code.
-    /// </summary>
-    private void SaveArmy()
-    {
-        using var host = new HeadlessHost();
-        using var store = new FilePreferenceStore(m_data, host.Context);
-        var previous = Prefs.Store;
-        Prefs.Store = store;
-        try
-        {
-            FrameworkSettings.Reload();
-            var profile = new UserData
-            {
-                CurrentLevel = 2,
-                Entries = new()
-                {
-                    new FightEntryData { UID = Constants.FightEntry.ONE, Level = 3, XPos = 1, YPos = 3 },
-                    new FightEntryData { UID = Constants.FightEntry.TWO, Level = 3, XPos = 2, YPos = 3 },
-                    new FightEntryData { UID = Constants.FightEntry.THREE, Level = 2, XPos = 3, YPos = 3 },
-                    new FightEntryData { UID = Constants.FightEntry.FOUR, Level = 3, XPos = 2, YPos = 2 },
-                },
-            };
-            Persistence.SaveEncrypted(Constants.SaveKeys.UserData, profile);
-            foreach (var hint in Enum.GetValues<Hints.EHint>())
-                if (hint != Hints.EHint.NONE) Persistence.SaveEncrypted(Hints.GetHintSaveKey(hint), 1);
-            store.Save();
-        }
-        finally { Prefs.Store = previous; }
-    }
+    private void SaveArmy() => SavedProfile.Army(m_data);
 
     private AppRun StartFight()
     {

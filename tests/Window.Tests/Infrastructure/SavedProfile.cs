@@ -1,0 +1,42 @@
+using Engine;
+using Korvane;
+using Zentrik;
+using Constants = Korvane.Constants;
+
+namespace Window.Tests.Infrastructure;
+
+/// <summary>Profiles a window test starts the app with, written into a data folder with the game's own save code.</summary>
+public static class SavedProfile
+{
+    /// <summary>
+    /// A profile at level 2 with squads of all four kinds and the tutorial done (its hints would hold the fight
+    /// until the player walks).
+    /// </summary>
+    public static void Army(string a_dataFolder)
+    {
+        using var host = new HeadlessHost();
+        using var store = new FilePreferenceStore(a_dataFolder, host.Context);
+        var previous = Prefs.Store;
+        Prefs.Store = store;
+        try
+        {
+            FrameworkSettings.Reload();
+            var profile = new UserData
+            {
+                CurrentLevel = 2,
+                Entries = new()
+                {
+                    new FightEntryData { UID = Constants.FightEntry.ONE, Level = 3, XPos = 1, YPos = 3 },
+                    new FightEntryData { UID = Constants.FightEntry.TWO, Level = 3, XPos = 2, YPos = 3 },
+                    new FightEntryData { UID = Constants.FightEntry.THREE, Level = 2, XPos = 3, YPos = 3 },
+                    new FightEntryData { UID = Constants.FightEntry.FOUR, Level = 3, XPos = 2, YPos = 2 },
+                },
+            };
+            Persistence.SaveEncrypted(Constants.SaveKeys.UserData, profile);
+            foreach (var hint in Enum.GetValues<Hints.EHint>())
+                if (hint != Hints.EHint.NONE) Persistence.SaveEncrypted(Hints.GetHintSaveKey(hint), 1);
+            store.Save();
+        }
+        finally { Prefs.Store = previous; }
+    }
+}
