@@ -185,7 +185,7 @@ public sealed class LooksPageView : Component
             look.Position = new Vector3(foot.X, foot.Y, 0f);
             float fit = MathF.Min(window.Width * 1.25f, window.Height * 0.72f) / m_camera.PixelsPerUnit;
             var visual = look.GetComponent<FightUnitVisual>();
-            float factor = visual is BossFightUnitVisual or CastleFightUnitVisual ? 0.55f : Sheet == LooksPage.ESheet.Heroes ? 0.75f : 1.1f;
+            float factor = visual is BossFightUnitVisual or CastleFightUnitVisual ? 0.42f : Sheet == LooksPage.ESheet.Heroes ? 0.58f : 0.85f;
             look.LocalScale = new Vector3(fit * size * factor);
         }
     }

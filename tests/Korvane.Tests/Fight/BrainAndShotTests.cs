@@ -188,4 +188,20 @@ public sealed class BrainAndShotTests : IDisposable
         Assert.Equal(towards.Y, up.Y, 3);
         Assert.InRange(turret.LocalRotationZ, 0f, 360f);
     }
+
+    [Fact]
+    public void A_fake_shot_hits_at_once_without_flying_and_goes()
+    {
+        var target = Begun(m_arena.Unit(Dummy(), 2, 0, 30));
+        var go = new GameObject("fake");
+        go.AddComponent<Zentrik.PoolObject>();
+        var fake = go.AddComponent<FakeProjectile>();
+
+        fake.BeginPlay(0f, target, AttributeModifier.Damage(12));
+
+        Assert.Equal(88, target.GetAttributeValue(Attribute.EType.HEALTH));
+        Assert.False(fake.InFlight);
+        m_arena.Host.RunFrame();
+        Assert.False(go.IsAlive());
+    }
 }
