@@ -5,9 +5,6 @@ namespace Korvane;
 // The merge screen's level-up button, which the merge state keeps over its upgrade candidate.
 public partial class MergeGameStateController
 {
-    /// <summary>The rewarded level-up button floating over one squad (set in the scene).</summary>
-    public UILevelUpUnitButton? UpUnitButton;
-
     partial void UpUnitButtonBeginPlay(MergeEntry a_candidate)
     {
         if (UpUnitButton.IsAlive()) UpUnitButton!.BeginPlay(a_candidate.FEntry);

@@ -15,6 +15,8 @@ public partial class MergeGameStateController : GameStateController
     public bool bFreeUnits;
     /// <summary>Parent of the merge screen's world objects (the board, the bonus box); hidden in the hero view.</summary>
     public GameObject? m_mergeRelatedParent;
+    /// <summary>The rewarded level-up button floating over one squad (set in the scene).</summary>
+    public UILevelUpUnitButton? UpUnitButton;
     public MergeController? MController;
     public UnitBonusEntry? BonusEntry;
     private MergePlayerController? m_playerController;

@@ -2,22 +2,10 @@ using Engine;
 
 namespace Korvane;
 
-// The board's members of the game mode: camera and environment, the drag relay, levelling a squad up, and the
-// squads and hero the merge state hands to the fight.
+// The board's side of the game mode: starting and ending the camera and environment, the drag relay, levelling
+// a squad up, the state-event listeners and the fight camera's late joiners.
 public partial class TheGameMode
 {
-    /// <summary>Relay of the board's drag start and end; raised only while MERGE is active.</summary>
-    public event DragAndDrop.OnDragNDropEvent? EventOnDrag;
-
-    /// <summary>The board's squad objects, handed over by the merge state when it deactivates.</summary>
-    public List<MergeEntry>? AllMergeEntries;
-
-    /// <summary>The hero object of the merge screen, handed over with the squads.</summary>
-    public PlayerFightUnit? playerFightUnit;
-
-    public CameraController? CamCTR;
-    public Environment? Env;
-
     partial void BeginPlayWorld()
     {
         CamCTR = GetComponentInChildren<CameraController>(true);

@@ -5,8 +5,6 @@ namespace Korvane;
 // The skill relay: while FIGHT is active the hero control's skill uses are raised again here, for the tutorial.
 public partial class TheGameMode
 {
-    public event FightPlayerController.OnSkillUse? EventOnSkillUse;
-
     private FightPlayerController? m_skillSource;
 
     partial void ToggleSkillRelay(bool a_on)

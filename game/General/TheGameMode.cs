@@ -31,7 +31,17 @@ public partial class TheGameMode : AManager<TheGameMode>
     public event OnNewEntry? EventOnNewEntry;
     public event OnCellUnlocked? EventOnCellUnlocked;
     public event ItemStore.OnItemChanged? EventOnItemChanged;
+    /// <summary>Relay of the board's drag start and end; raised only while MERGE is active.</summary>
+    public event DragAndDrop.OnDragNDropEvent? EventOnDrag;
     public event FightController.OnFightComplete? EventOnFightComplete;
+    /// <summary>Relay of the hero's skill uses; raised only while FIGHT is active.</summary>
+    public event FightPlayerController.OnSkillUse? EventOnSkillUse;
+
+    /// <summary>The board's squad objects, handed over by the merge state when it deactivates.</summary>
+    public List<MergeEntry>? AllMergeEntries;
+
+    /// <summary>The hero object of the merge screen, handed over with the squads.</summary>
+    public PlayerFightUnit? playerFightUnit;
 
     /// <summary>The interface root, set in the scene.</summary>
     public UI? UI;
@@ -43,6 +53,9 @@ public partial class TheGameMode : AManager<TheGameMode>
 
     /// <summary>The controller of the state that is active or being activated; changes only once the old one has deactivated.</summary>
     public GameStateController? CurrentStateCTR;
+
+    public CameraController? CamCTR;
+    public Environment? Env;
 
     public List<GameStateController>? GameStateCTRs;
 

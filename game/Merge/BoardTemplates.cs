@@ -74,6 +74,7 @@ public static class BoardTemplates
         var both = SpriteObjects.Make("Multiplied", bob.Transform, BoardArt.BonusBox(true), BoardArt.Order.BonusBox, a_pointerTarget: true);
         var tag = SpriteObjects.Make("MultiplierText", bob.Transform, BoardArt.MultiplierTag(), BoardArt.Order.BonusBox + 1, a_pointerTarget: true);
         tag.Transform.LocalPosition = new Vector3(0.6f, 0.68f, 0f);
+        single.AddComponent(new RandomMeshOnEnable { m_meshes = BoardArt.BonusBoxWraps().ToList(), m_mesh = single.GetComponent<SpriteRenderer>() });
         bob.AddComponent<IdleBob>();
 
         // Its parts are set before it is added: enabling it refreshes its offer.

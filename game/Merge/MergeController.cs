@@ -136,7 +136,7 @@ public partial class MergeController : Component
         go.Transform.Position = m_grid.GridToWorld(a_cell);
         if (!m_grid.EmplaceNearThePos(gridObject, NearSearchDepth, true))
         {
-            Log.Warning($"Unable to place unit at pos: {a_cell}", GameObject);
+            Log.Error($"Unable to place unit at pos: {a_cell}", GameObject);
             if (!m_grid.EmplaceAnywhere(gridObject))
             {
                 go.Transform.SetParent(null, true);

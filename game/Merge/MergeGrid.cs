@@ -14,6 +14,7 @@ public class MergeGrid : Component
     public const string LockCellError = "Unable to lock grid cell! ";
 
     public bool bDragDebuGrid;
+    /// <summary>Debug view: a dot over every cell, green while free, red while taken.</summary>
     public bool bDragGridStateGizmos;
     /// <summary>The lock object; its root carries a <see cref="GridObject"/>.</summary>
     public Template? LockTemplate;
@@ -25,6 +26,22 @@ public class MergeGrid : Component
     public List<GridObject>? GridLocks;
 
     private Grid2D Grid => Grid2D ?? throw new InvalidOperationException("MergeGrid used before BeginPlay.");
+
+    // The debug view of the grid state; it draws only while bDragGridStateGizmos is set.
+    private MergeGridStateView? m_stateView;
+    private EngineContext? m_stateViewContext;
+
+    protected override void Awake()
+    {
+        m_stateView = new MergeGridStateView(this);
+        m_stateViewContext = EngineContext.Current;
+        m_stateViewContext.AddDrawLayer(m_stateView);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_stateView != null) m_stateViewContext?.RemoveDrawLayer(m_stateView);
+    }
 
     public void BeginPlay()
     {

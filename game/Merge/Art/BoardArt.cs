@@ -117,17 +117,26 @@ public static class BoardArt
     });
 
     /// <summary>The bonus squad box: one gift, or two stacked for the two-squad offer.</summary>
-    public static Sprite BonusBox(bool a_double) => SpriteCache.Current.GetOrBuild(a_double ? "board/bonus-box-2" : "board/bonus-box-1", () =>
-    {
-        var r = SpriteRecipe.Canvas(160, 160);
-        if (a_double)
+    public static Sprite BonusBox(bool a_double) => a_double
+        ? SpriteCache.Current.GetOrBuild("board/bonus-box-2", () =>
         {
+            var r = SpriteRecipe.Canvas(160, 160);
             Gift(r, 58, 70, 62, BoardColors.GiftBlue);
             Gift(r, 100, 84, 62, BoardColors.GiftRed);
-        }
-        else Gift(r, 80, 84, 84, BoardColors.GiftRed);
-        return r.Pivot(0.5f, 0.45f).PixelsPerUnit(PixelsPerUnit);
-    });
+            return r.Pivot(0.5f, 0.45f).PixelsPerUnit(PixelsPerUnit);
+        })
+        : BonusBoxWraps()[0];
+
+    private static readonly Color[] s_giftWraps = { BoardColors.GiftRed, BoardColors.GiftBlue, BoardColors.GiftGreen };
+
+    /// <summary>The one-gift box in each of its wraps; the box wears one of them at random each time it shows.</summary>
+    public static IReadOnlyList<Sprite> BonusBoxWraps() => s_giftWraps.Select((wrap, i) => SpriteCache.Current.GetOrBuild(
+        i == 0 ? "board/bonus-box-1" : $"board/bonus-box-1-{i}", () =>
+        {
+            var r = SpriteRecipe.Canvas(160, 160);
+            Gift(r, 80, 84, 84, wrap);
+            return r.Pivot(0.5f, 0.45f).PixelsPerUnit(PixelsPerUnit);
+        })).ToArray();
 
     /// <summary>The "x2" tag of the two-squad offer.</summary>
     public static Sprite MultiplierTag() => SpriteCache.Current.GetOrBuild("board/bonus-x2", () =>

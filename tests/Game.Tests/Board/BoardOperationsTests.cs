@@ -142,7 +142,8 @@ public class BoardOperationsTests
         board.AssertConsistent();
         Assert.True(board.Grid.IsCellLocked(new Vector2Int(0, 6)));
         Assert.True(board.Game.Logs.Contains("Saved squad FE_GONE level 0 is not in the config; it is kept as saved."));
-        Assert.Empty(board.Game.Errors);
+        // Only the squad saved off the board finds nothing near its cell; the others are a few cells away.
+        Assert.Equal(new[] { "Unable to place unit at pos: (9, 9)" }, board.Game.Errors);
     }
 
     [Fact]

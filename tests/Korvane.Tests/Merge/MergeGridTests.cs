@@ -99,4 +99,41 @@ public sealed class MergeGridTests : IDisposable
         Assert.Equal(new[] { centre }, m_grid.GetObjectsWithComponentInRange<GridObject>(new Vector2Int(2, 2), 0));
         Assert.Null(m_grid.GetObjectsWithComponentInRange<GridObject>(new Vector2Int(-1, 2), 1));
     }
+    [Fact]
+    public void The_grid_state_view_dots_free_cells_green_and_taken_ones_red_only_while_it_is_on()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Place(1, 1);
+        var dots = new DotRecorder();
+        m_world.Host.Draw(dots);
+        Assert.Empty(dots.Fans);
+
+        m_grid.bDragGridStateGizmos = true;
+        m_world.Host.Draw(dots);
+
+        Assert.Equal(35, dots.Fans.Count);
+        Vector2 OnScreen(int x, int y)
+        {
+            var p = camera.WorldToScreenPoint(m_grid.GridToWorld(new Vector2Int(x, y)));
+            return new Vector2(p.X, p.Y);
+        }
+        var taken = new[] { OnScreen(1, 1), OnScreen(0, 6), OnScreen(1, 6), OnScreen(2, 6) };
+        Assert.Equal(taken.OrderBy(p => p.X).ThenBy(p => p.Y),
+            dots.Fans.Where(f => f.tint == Color.Red).Select(f => f.hub).OrderBy(p => p.X).ThenBy(p => p.Y));
+        Assert.All(dots.Fans.Where(f => f.tint != Color.Red), f => Assert.Equal(Color.Green, f.tint));
+        var first = dots.Fans[0];
+        Assert.Equal(0.1f * camera.PixelsPerUnit, Vector2.Distance(first.hub, first.rim), 3);
+    }
+
+    private sealed class DotRecorder : IRenderer
+    {
+        public readonly List<(Vector2 hub, Vector2 rim, Color tint)> Fans = new();
+        public void DrawTriangleFan(Sprite? sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) => Fans.Add((points[0], points[1], tint));
+        public void DrawSprite(Sprite sprite, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) { }
+        public void DrawRectangle(RectF dest, Color color) { }
+        public void DrawText(string text, Vector2 position, float fontSize, Color color) { }
+        public Vector2 MeasureText(string text, float fontSize) => Vector2.Zero;
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+    }
 }
