@@ -16,5 +16,6 @@ public static class KorvaneContent
         });
         FightContent.Register(a_catalogue);
         UIContent.Register(a_catalogue);
+        FightPartTemplates.Register(a_catalogue);
     }
 }

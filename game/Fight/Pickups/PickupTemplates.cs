@@ -51,6 +51,7 @@ public static class PickupTemplates
         var pickup = go.AddComponent<PickupApplyEffect>();
         pickup.m_applyEffect = a_effect;
         pickup.applyToAlly = true;
+        pickup.m_spawnOnPickup = FightPartTemplates.PickupCaptionAddress(a_effect);
         return go;
     }
 

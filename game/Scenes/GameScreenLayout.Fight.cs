@@ -1,0 +1,110 @@
+using Engine;
+using Engine.UI;
+
+namespace Korvane;
+
+// Where the fight state's screens stand. The settings button keeps the top-left corner and the coin bar the
+// top-right (shown again with the result), the banner the bottom 150 units; the trophy road slides in over
+// 1470-1600 with the result, so the result's card stays below it.
+public static partial class GameScreenLayout
+{
+    // ---- the fight HUD ----
+    public const string UnitBars = "Unit bars";
+    public const string FightTop = "Fight top";
+    public const string LevelCaption = "Level caption";
+    public const string TimerPill = "Timer";
+    public const string TimerIcon = "Timer icon";
+    public const string TimerLabel = "Timer seconds";
+    public const string TeamBar = "Team bar";
+    public const string UserTeamBar = "User team bar";
+    public const string UserTeamCount = "User team count";
+    public const string UserTeamFace = "User team face";
+    public const string EnemyTeamBar = "Enemy team bar";
+    public const string EnemyTeamCount = "Enemy team count";
+    public const string EnemyTeamFace = "Enemy team face";
+    public const string BossBar = "Boss bar";
+    public const string BossIcon = "Boss mark";
+    public const string BossHealth = "Boss health";
+    public const string EffectStrip = "Effects";
+    public const string SkillBar = "Skills";
+    public const string HelpButton = "Help";
+    public const string RevivePanel = "Revive";
+
+    // ---- the result ----
+    public const string ResultPanel = "Result";
+    public const string ResultDimmer = "Result dimmer";
+    public const string ResultBody = "Result body";
+    public const string ResultTitle = "Result title";
+    public const string RewardView = "Reward";
+    public const string MultiplyButton = "Multiply";
+    public const string NextButton = "Next";
+
+    // ---- the spawned parts (their own rectangles from their own corner) ----
+    public const string SkillButton = "Skill button";
+    public const string EffectIndication = "Effect";
+
+    static partial void AddFightScreens(ref ScreenLayout a_layout)
+    {
+        var full = new RectF(0, 0, 1080, 1920);
+        a_layout = a_layout
+            .Add(UnitBars, full)
+            .Add(FightTop, 170, 1690, 740, 210)
+            .Add(LevelCaption, 240, 1806, 600, 84)
+            .Add(TimerPill, 420, 1706, 240, 84)
+            .Add(TimerIcon, 430, 1714, 68, 68)
+            .Add(TimerLabel, 500, 1706, 150, 84)
+            .Add(TeamBar, 30, 1560, 1020, 120)
+            .Add(UserTeamFace, 30, 1570, 100, 100)
+            .Add(UserTeamBar, 136, 1594, 360, 52)
+            .Add(UserTeamCount, 136, 1594, 360, 52)
+            .Add(EnemyTeamBar, 584, 1594, 360, 52)
+            .Add(EnemyTeamCount, 584, 1594, 360, 52)
+            .Add(EnemyTeamFace, 950, 1570, 100, 100)
+            .Add(TeamBar + " vs", 496, 1580, 88, 80)
+            .Add(BossBar, 90, 1560, 900, 120)
+            .Add(BossIcon, 90, 1560, 120, 120)
+            .Add(BossHealth, 220, 1590, 760, 60)
+            .Add(EffectStrip, 40, 1424, 1000, 120)
+            .Add(SkillBar, 40, 166, 1000, 190)
+            .Add(HelpButton, 862, 1010, 190, 240)
+            .Add(HelpButton + " icon", 882, 1080, 150, 150)
+            .Add(HelpButton + " caption", 862, 1016, 190, 64)
+            .Add(HelpButton + " ad", 980, 1190, 88, 62)
+            .Add(RevivePanel, 190, 166, 700, 300)
+            .Add(RevivePanel + " title", 210, 366, 660, 84)
+            .Add(RevivePanel + " button", 290, 180, 500, 170)
+            .Add(RevivePanel + " icon", 310, 200, 130, 130)
+            .Add(RevivePanel + " caption", 440, 200, 330, 130)
+            .Add(RevivePanel + " ad", 720, 300, 100, 72);
+
+        a_layout = a_layout
+            .Add(ResultPanel, full)
+            .Add(ResultDimmer, full)
+            .Add(ResultBody, 90, 420, 900, 980)
+            .Add(ResultBody + " header", 90, 1250, 900, 150)
+            .Add(ResultTitle, 130, 1266, 820, 118)
+            .Add(RewardView, 290, 1040, 500, 150)
+            .Add(RewardView + " icon", 306, 1055, 120, 120)
+            .Add(RewardView + " amount", 440, 1055, 330, 120)
+            .Add(MultiplyButton, 240, 690, 600, 280)
+            .Add(MultiplyButton + " label", 260, 860, 560, 96)
+            .Add(MultiplyButton + " coin", 340, 730, 110, 110)
+            .Add(MultiplyButton + " amount", 460, 730, 320, 110)
+            .Add(MultiplyButton + " ad", 760, 920, 110, 80)
+            .Add(NextButton, 340, 470, 400, 160);
+
+        // The parts' own inner rectangles, measured from each part's bottom-left corner.
+        a_layout = a_layout
+            .Add(SkillButton, 0, 0, 170, 170)
+            .Add(SkillButton + " back", 0, 0, 170, 170)
+            .Add(SkillButton + " shade", 15, 15, 140, 140)
+            .Add(SkillButton + " icon", 15, 15, 140, 140)
+            .Add(SkillButton + " seconds", 15, 15, 140, 140)
+            .Add(SkillButton + " lock", 95, 100, 80, 80)
+            .Add(SkillButton + " level", 95, -6, 80, 60)
+            .Add(EffectIndication, 0, 0, 120, 120)
+            .Add(EffectIndication + " ring", 0, 0, 120, 120)
+            .Add(EffectIndication + " icon", 14, 14, 92, 92)
+            .Add(EffectIndication + " seconds", 50, -8, 80, 56);
+    }
+}
