@@ -7,6 +7,8 @@ public class AdOfferTests
 {
     public enum EAd { NoAd, Failed, Watched, WatchedAfterTheEnd }
 
+    public static readonly TheoryData<EAd> Outcomes = new() { EAd.NoAd, EAd.Failed, EAd.Watched, EAd.WatchedAfterTheEnd };
+
     private const string NoAdsText = "No ads are available right now. Please try again later.";
 
     private static HudGame Game(EAd a_ad) => new(a_beforeLaunch: b =>
@@ -34,10 +36,7 @@ public class AdOfferTests
     }
 
     [Theory]
-    [InlineData(EAd.NoAd)]
-    [InlineData(EAd.Failed)]
-    [InlineData(EAd.Watched)]
-    [InlineData(EAd.WatchedAfterTheEnd)]
+    [MemberData(nameof(Outcomes))]
     public void Help_comes_only_after_a_watched_ad_while_the_fight_runs(EAd a_ad)
     {
         using var game = Game(a_ad);
@@ -62,10 +61,7 @@ public class AdOfferTests
     }
 
     [Theory]
-    [InlineData(EAd.NoAd)]
-    [InlineData(EAd.Failed)]
-    [InlineData(EAd.Watched)]
-    [InlineData(EAd.WatchedAfterTheEnd)]
+    [MemberData(nameof(Outcomes))]
     public void A_fallen_hero_comes_back_only_after_a_watched_ad_while_the_fight_runs(EAd a_ad)
     {
         using var game = Game(a_ad);
