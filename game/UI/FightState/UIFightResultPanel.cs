@@ -160,9 +160,10 @@ public class UIFightResultPanel : Component
         if (NextButton.IsAlive() && NextButton!.GetComponent<Button>() is { } button) button.Interactable = a_on;
     }
 
+    /// <summary>Closes the panel and leaves the fight for the board; a panel that outlived its fight only closes.</summary>
     public void ProceedToNextLevel()
     {
         Hide();
-        if (TheGameMode.Exist) TheGameMode.I.SwitchState(TheGameMode.EState.MERGE);
+        if (TheGameMode.Exist && TheGameMode.I.CurrentState == TheGameMode.EState.FIGHT) TheGameMode.I.SwitchState(TheGameMode.EState.MERGE);
     }
 }

@@ -135,4 +135,23 @@ public class ResultPanelTests
         Assert.False(game.Shown(ResultPanel));
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_result_panel_that_outlived_its_fight_only_closes_and_a_second_press_does_nothing()
+    {
+        using var game = new HudGame(a_level: 1);
+        game.StartFight();
+        game.Win();
+        game.WaitForNext();
+        game.Mode.MergeStatePlease();
+        Assert.True(game.Host.RunUntil(() => game.Mode.MergeStateCtr?.Enabled == true, 5));
+
+        game.Result.NextButtonClick();
+        game.Result.NextButtonClick();
+        game.Host.RunSeconds(1f);
+
+        Assert.False(game.Shown(ResultPanel));
+        Assert.Equal(TheGameMode.EState.MERGE, game.Mode.CurrentState);
+        Assert.Empty(game.Errors);
+    }
 }
