@@ -24,7 +24,9 @@ public static class Program
                                                                   each scenario once with a stopwatch (default 1200 frames),
                                                                   or only those whose name holds TEXT; --samples lists the
                                                                   types allocated (sampled about every 100 KB)
+          dotnet run -c Release --project bench -- --allocations [OPS]   the steady loops that must allocate nothing (exit 1 if one does)
           dotnet run -c Release --project bench -- --soak N [--seed S]  N broken inputs fed to every reader
+          bench/startup.sh [RUNS]                                         the window app's first frame after process start
           dotnet run -c Release --project bench -- --ads [N]            N ads (default 500) on the local ad card: memory kept
           dotnet run -c Release --project bench -- --window-fight [SECONDS]
                                                                   the window's frame rate in a fight of 50 units a side
@@ -56,6 +58,11 @@ public static class Program
                     else if ((frames = ParsePositive(args[at], "--quick FRAMES")) < 0) return 2;
                 }
                 return QuickRunner.Run(frames, Console.Out, only, samples);
+            }
+            case "--allocations":
+            {
+                int operations = args.Length > 1 ? ParsePositive(args[1], "--allocations OPS") : DefaultQuickFrames;
+                return operations < 0 ? 2 : QuickRunner.CheckAllocations(operations, Console.Out);
             }
             case "--soak":
             {

@@ -44,4 +44,17 @@ public static class QuickCases
         new(() => new PreferenceWriteScenario(), 50, 5),
         new(() => new ConfigLoadScenario(), 50, 5),
     };
+
+    /// <summary>
+    /// The steady loops that must allocate nothing per operation: awaited waits, pooled spawns and removals
+    /// (activation and deactivation included), the world hit-test of a sweeping pointer, and the fight load.
+    /// </summary>
+    public static IReadOnlyList<QuickCase> AllocationChecks(int operations) => new QuickCase[]
+    {
+        new(() => new AwaitLoopScenario(800), operations, 60),
+        new(() => new PooledSpawnScenario(400), operations, 60),
+        new(() => new MovingObjectsScenario(400, pointerMoves: true), operations, 60),
+        new(() => new FightLoadScenario(100), operations, 60),
+        new(() => new FightLoadScenario(400), operations, 60),
+    };
 }

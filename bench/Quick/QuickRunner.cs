@@ -43,6 +43,24 @@ public static class QuickRunner
         return results.Any(r => r.ErrorsLogged > 0) ? 1 : 0;
     }
 
+    /// <summary>Runs the allocation checks; 1 when any allocated in its steady state, 0 when none did.</summary>
+    public static int CheckAllocations(int operations, TextWriter output)
+    {
+        output.WriteLine($"Allocation checks: {operations} operations each after the warm-up, bytes from the thread's allocation counter.");
+        output.WriteLine();
+        output.WriteLine("| scenario | per | bytes/op | gen0 | verdict |");
+        output.WriteLine("|---|---|---:|---:|---|");
+        bool clean = true;
+        foreach (var c in QuickCases.AllocationChecks(operations))
+        {
+            var r = Measure(c);
+            bool ok = r.BytesPerOp == 0;
+            clean &= ok && r.ErrorsLogged == 0;
+            output.WriteLine($"| {r.Name} | {r.Unit} | {r.BytesPerOp.ToString("N1", CultureInfo.InvariantCulture)} | {r.Gen0} | {(ok ? "allocates nothing" : "ALLOCATES")} |");
+        }
+        return clean ? 0 : 1;
+    }
+
     // A scenario is only set up by Setup, so making one just to read its name costs nothing.
     private static string NameOf(QuickCase c)
     {
