@@ -98,6 +98,17 @@ public sealed class HeroControlTests : IDisposable
     }
 
     [Fact]
+    public void A_speed_change_reaches_the_hero_s_walk_at_once()
+    {
+        var hero = Fight(a_heroSpeed: 2);
+        hero.ApplyAttributeMF(new AttributeModifier(Attribute.EType.SPEED, AttributeModifier.EModifierType.MULTIPLY, 1.5f), Vector2.Zero);
+        Assert.Equal(3f, hero.Move!.m_moveSpeed);
+        m_arena.Host.KeyDown(Key.D);
+        m_arena.Host.RunSeconds(1f);
+        Assert.Equal(3f, hero.Transform.Position.X, 1);
+    }
+
+    [Fact]
     public void An_obstacle_within_one_step_stops_the_hero_but_it_still_turns_and_walks_until_let_go()
     {
         var hero = Fight(a_heroSpeed: 2);
