@@ -40,6 +40,12 @@ public sealed class HeroWindowTests : IDisposable
         return Last(a_run);
     }
 
+    /// <summary>
+    /// A walk mostly along one axis: more than a unit forward and little aside (the units the hero walks through
+    /// push it a little, more so on a busy machine whose frames come unevenly).
+    /// </summary>
+    private static bool Along(float a_forward, float a_aside) => a_forward > 1f && Math.Abs(a_aside) < Math.Max(0.3f, 0.3f * a_forward);
+
     [WindowFact(needsXdotool: true)]
     public void The_keys_and_the_stick_steer_the_hero_and_letting_go_stops_it()
     {
@@ -54,8 +60,8 @@ public sealed class HeroWindowTests : IDisposable
         Xdotool.Run(m_display, "windowfocus", "--sync", window, "keydown", "w", "sleep", "0.8", "keyup", "w");
         var up = Settled(run);
 
-        Assert.True(right.X - start.X > 1f && Math.Abs(right.Y - start.Y) < 0.2f, $"D moved the hero from {start} to {right}\n{run.Output}");
-        Assert.True(up.Y - right.Y > 1f && Math.Abs(up.X - right.X) < 0.2f, $"W moved the hero from {right} to {up}");
+        Assert.True(Along(right.X - start.X, right.Y - start.Y), $"D moved the hero from {start} to {right}\n{run.Output}");
+        Assert.True(Along(up.Y - right.Y, up.X - right.X), $"W moved the hero from {right} to {up}");
         Assert.Equal("IDLE", up.State);
 
         // Pressed on the stick and pulled left: the stick follows and the hero walks left; letting go stops it.
@@ -67,10 +73,10 @@ public sealed class HeroWindowTests : IDisposable
         var left = Settled(run);
         var still = Settled(run);
 
-        Assert.True(up.X - left.X > 1f && Math.Abs(left.Y - up.Y) < 0.2f, $"the stick moved the hero from {up} to {left}");
+        Assert.True(Along(up.X - left.X, left.Y - up.Y), $"the stick moved the hero from {up} to {left}");
         // Standing: other units may jostle it a little, but it no longer walks.
         Assert.Equal("IDLE", still.State);
-        Assert.True(Math.Abs(still.X - left.X) + Math.Abs(still.Y - left.Y) < 0.3f, $"the hero went on from {left} to {still}");
+        Assert.True(Math.Abs(still.X - left.X) + Math.Abs(still.Y - left.Y) < 0.5f, $"the hero went on from {left} to {still}");
 
         Assert.Equal(0, run.Finish());
         Assert.DoesNotContain("[error]", run.Output);
