@@ -34,6 +34,8 @@ public class UIFightResultPanel : Component
     // The multiplier already paid for this result (0 before the ad): the reward view ends at (1 + it) x the reward.
     private int m_paidMultiplier;
     private bool m_leaving;
+    private bool m_open;
+    private bool m_subscribed;
 
     private int RewardAmount => CurrentReward?.Amount ?? 0;
 
@@ -41,10 +43,27 @@ public class UIFightResultPanel : Component
     {
         if (DarkOverlay.IsAlive()) DarkOverlayColor = DarkOverlay!.Color;
         Hide();
+        if (TheGameMode.Exist && !m_subscribed)
+        {
+            m_subscribed = true;
+            TheGameMode.I.EventOnStateDeactivated += OnStateDeactivated;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_subscribed && TheGameMode.Exist) TheGameMode.I.EventOnStateDeactivated -= OnStateDeactivated;
+    }
+
+    /// <summary>A panel still open when its fight is left some other way than Next closes with it.</summary>
+    private void OnStateDeactivated(TheGameMode.EState a_state)
+    {
+        if (a_state == TheGameMode.EState.FIGHT && m_open) Hide();
     }
 
     public void Hide()
     {
+        m_open = false;
         if (Panel.IsAlive()) Panel!.Hide(true);
         if (NextButton.IsAlive()) NextButton!.Hide(false);
         if (!DarkOverlay.IsAlive())
@@ -61,6 +80,7 @@ public class UIFightResultPanel : Component
 
     public void Show(Item? a_reward, FightController.EFightResult a_result)
     {
+        m_open = true;
         m_leaving = false;
         m_paidMultiplier = 0;
         if (Panel.IsAlive()) Panel!.Show(true);
@@ -160,7 +180,7 @@ public class UIFightResultPanel : Component
         if (NextButton.IsAlive() && NextButton!.GetComponent<Button>() is { } button) button.Interactable = a_on;
     }
 
-    /// <summary>Closes the panel and leaves the fight for the board; a panel that outlived its fight only closes.</summary>
+    /// <summary>Closes the panel and leaves the fight for the board (once: a panel that outlived its fight only closes).</summary>
     public void ProceedToNextLevel()
     {
         Hide();

@@ -137,7 +137,7 @@ public class ResultPanelTests
     }
 
     [Fact]
-    public void A_result_panel_that_outlived_its_fight_only_closes_and_a_second_press_does_nothing()
+    public void A_fight_left_some_other_way_than_Next_closes_its_panel_and_a_late_press_does_nothing()
     {
         using var game = new HudGame(a_level: 1);
         game.StartFight();
@@ -145,6 +145,8 @@ public class ResultPanelTests
         game.WaitForNext();
         game.Mode.MergeStatePlease();
         Assert.True(game.Host.RunUntil(() => game.Mode.MergeStateCtr?.Enabled == true, 5));
+        game.Host.RunSeconds(0.5f);
+        Assert.False(game.Shown(ResultPanel));
 
         game.Result.NextButtonClick();
         game.Result.NextButtonClick();
