@@ -6,6 +6,11 @@ namespace Korvane;
 
 public partial class FightUnit
 {
+    // What the hero's unit overrides: its target, its start, its fight start, its removal and its speed.
+
+    /// <summary>The target: the brain's current enemy (the hero's is set from outside).</summary>
+    public virtual FightUnit? CurrentEnemy => MyBrain.IsAlive() ? MyBrain!.CurrentEnemy : null;
+
     /// <summary>Finds the unit's attack and brain, starts them and listens to its stats. Called at fight start and for spawns.</summary>
     public virtual void BeginPlay()
     {
@@ -29,6 +34,35 @@ public partial class FightUnit
         if (MyBrain.IsAlive()) MyBrain!.TurnOn();
         ToggleRigidBodySimulation(true);
         if (MyVisual.IsAlive()) MyVisual!.BeginFight();
+    }
+
+    /// <summary>
+    /// Ends the unit's parts at once and removes its object after the delay in real seconds (a state change
+    /// cuts the wait short). Started and not awaited.
+    /// </summary>
+    public virtual void EndPlay(float InDestroyDelay) => EndPlayTask(InDestroyDelay).Forget(this);
+
+    private async Task EndPlayTask(float a_delay)
+    {
+        if (MyUI.IsAlive()) MyUI!.EndPlay();
+        if (MyBrain.IsAlive()) MyBrain!.EndPlay();
+        ToggleSubsToAttributes(false);
+        var scale = Transform.LocalScale;
+
+        await GameTask.Delay(a_delay, realTime: true, TheGameMode.GetCancellationToken()).SuppressCancellation();
+
+        PoofVFX(scale);
+        GameObject.CustomDestroy();
+    }
+
+    /// <summary>The team's vanishing effect where the unit's look stood, at the unit's size.</summary>
+    protected void PoofVFX(Vector3 a_scale)
+    {
+        if (!this.IsAlive()) return;
+        string key = TeamID == Constants.Teams.TEAM_1_ID ? Constants.VFX.PlasticPartsBlow : Constants.VFX.PlushyPoof;
+        var at = (VisualParent.IsAlive() ? VisualParent! : Transform).Position + new Vector3(0, 0, -1);
+        var vfx = TheObjectPool.Get(key, at, 0f, true);
+        if (vfx != null) vfx.Transform.LocalScale = a_scale;
     }
 
     /// <summary>A SPEED change reaches the mover.</summary>

@@ -9,8 +9,8 @@ namespace Korvane;
 /// One combatant: a board squad's unit, an enemy, a boss, a castle or the hero. It binds a unit row and a team
 /// to a unit object, owns the unit's stats, loads the look for its team and level and joins the unit's parts
 /// (attack, brain, visual, overhead bar). The same component stands on the merge board, where squads show
-/// their units. This part holds the binding, the look and the state machine; the fight side is in
-/// FightUnit.Combat.cs.
+/// their units. This part holds the binding, the look and the state machine; the unit's life in a fight (its
+/// target, start, removal and stat changes) is in FightUnit.Combat.cs.
 /// </summary>
 public partial class FightUnit : Component, IAttributeReceiver
 {
@@ -66,9 +66,6 @@ public partial class FightUnit : Component, IAttributeReceiver
     private Tweener<float>? m_winTurn;
 
     // ---- properties ----
-
-    /// <summary>The target: the brain's current enemy (the hero's is set from outside).</summary>
-    public virtual FightUnit? CurrentEnemy => MyBrain.IsAlive() ? MyBrain!.CurrentEnemy : null;
 
     public string UID => m_data?.UID ?? string.Empty;
     public int Level => m_data?.Level ?? 0;
@@ -186,37 +183,6 @@ public partial class FightUnit : Component, IAttributeReceiver
                    a_unitId.StartsWith(Constants.Units.BOSS_PREFIX, StringComparison.Ordinal) ||
                    a_unitId.StartsWith(Constants.Units.HERO_PREFIX, StringComparison.Ordinal);
         return big ? LongRemovalDelay : ShortRemovalDelay;
-    }
-
-    // ---- removal ----
-
-    /// <summary>
-    /// Ends the unit's parts at once and removes its object after the delay in real seconds (a state change
-    /// cuts the wait short). Started and not awaited.
-    /// </summary>
-    public virtual void EndPlay(float InDestroyDelay) => EndPlayTask(InDestroyDelay).Forget(this);
-
-    private async Task EndPlayTask(float a_delay)
-    {
-        if (MyUI.IsAlive()) MyUI!.EndPlay();
-        if (MyBrain.IsAlive()) MyBrain!.EndPlay();
-        ToggleSubsToAttributes(false);
-        var scale = Transform.LocalScale;
-
-        await GameTask.Delay(a_delay, realTime: true, TheGameMode.GetCancellationToken()).SuppressCancellation();
-
-        PoofVFX(scale);
-        GameObject.CustomDestroy();
-    }
-
-    /// <summary>The team's vanishing effect where the unit's look stood, at the unit's size.</summary>
-    protected void PoofVFX(Vector3 a_scale)
-    {
-        if (!this.IsAlive()) return;
-        string key = TeamID == Constants.Teams.TEAM_1_ID ? Constants.VFX.PlasticPartsBlow : Constants.VFX.PlushyPoof;
-        var at = (VisualParent.IsAlive() ? VisualParent! : Transform).Position + new Vector3(0, 0, -1);
-        var vfx = TheObjectPool.Get(key, at, 0f, true);
-        if (vfx != null) vfx.Transform.LocalScale = a_scale;
     }
 
     // ---- small forwards ----

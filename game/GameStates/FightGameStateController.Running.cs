@@ -19,16 +19,6 @@ public partial class FightGameStateController
         Constants.FightEntry.ONE, Constants.FightEntry.TWO, Constants.FightEntry.THREE, Constants.FightEntry.FOUR,
     };
 
-    /// <summary>The enemy damage factor added to every preset on a retry after a loss.</summary>
-    public float ReduceDamageCoef = 0.85f;
-
-    public FightController? FController;
-    protected FightPlayerController? m_playerController;
-    protected FightStateData? stateData;
-
-    /// <summary>The level of the last activation; kept until the next one.</summary>
-    public FightLevel? CurrentFLevel;
-
     public FightController? FCTR => FController;
 
     /// <summary>The hero control on this object (looked up once and kept).</summary>

@@ -8,6 +8,19 @@ public partial class FightGameStateController : GameStateController
     /// <summary>Raised once per fight, after this state's own end handling; the game mode listens while FIGHT is active.</summary>
     public event FightController.OnFightComplete? EventOnFightComplete;
 
+    /// <summary>The enemy damage factor added to every preset on a retry after a loss.</summary>
+    public float ReduceDamageCoef = 0.85f;
+
+    /// <summary>The fight controller and the hero control on this object, looked up at each activation.</summary>
+    public FightController? FController;
+    protected FightPlayerController? m_playerController;
+
+    /// <summary>The running fight, made anew at each activation.</summary>
+    protected FightStateData? stateData;
+
+    /// <summary>The level of the last activation; kept until the next one.</summary>
+    public FightLevel? CurrentFLevel;
+
     public override TheGameMode.EState ResponsibleForState => TheGameMode.EState.FIGHT;
 
     /// <summary>

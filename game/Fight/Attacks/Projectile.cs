@@ -31,13 +31,13 @@ public class Projectile : Component
     /// <summary>Trail variants: index 0 for shots at the enemy team, 1 for the others (template).</summary>
     public List<GameObject> m_trails = new();
 
-    /// <summary>The part that shows the shot, lifted by its height and turned along its way (template).</summary>
-    public Transform? Look;
-
     protected FightUnit? m_aim;
     protected AttributeModifier m_mf;
     protected int m_aimTeamId;
     protected Vector3 m_prevPos;
+
+    /// <summary>The part that shows the shot, lifted by its height and turned along its way (template).</summary>
+    public Transform? Look;
 
     private const int PathResolution = 10;
 
@@ -134,8 +134,10 @@ public class Projectile : Component
     private async Task LoadArea(Vector3 a_at)
     {
         GameObject area;
+        // Whether the blast cannot be had or the fight was left while it loaded, the landed shot has nothing
+        // left to do and goes.
         try { area = await Assets.InstantiateAsync(SpawnOnDestroy, null, TheGameMode.GetCancellationToken()); }
-        catch (OperationCanceledException) { return; }
+        catch (OperationCanceledException) { GameObject.CustomDestroy(); return; }
         catch (AssetLoadException) { GameObject.CustomDestroy(); return; }
         area.Transform.Position = a_at;
         Arm(area);

@@ -225,8 +225,12 @@ public class FightRunTests
         game.Host.RunSeconds(5f);
         Assert.Empty(run.Results);
 
+        // The result is saved before the game mode hears of it.
+        int savedWhenHeard = -1;
+        run.Fight.EventOnFightComplete += _ => savedWhenHeard = Persistence.GetEncrypted(Constants.SaveKeys.PrevFightResult, 0);
         run.Fight.LeaveTheFight();
         Assert.Equal(EFightResult.EXIT, Assert.Single(run.Results));
+        Assert.Equal((int)EFightResult.EXIT, savedWhenHeard);
         Assert.All(run.Team(KorvaneStatics.PlayerTeamID), u => Assert.False(u.Alive));
     }
 }
