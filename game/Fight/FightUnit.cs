@@ -65,6 +65,9 @@ public partial class FightUnit : Component, IAttributeReceiver
 
     private Tweener<float>? m_winTurn;
 
+    /// <summary>Where the bar slot stands above the unit when the unit is not turned (the template's place, taken when first needed).</summary>
+    private Vector3? m_barSlotOffset;
+
     // ---- properties ----
 
     public string UID => m_data?.UID ?? string.Empty;
@@ -183,6 +186,21 @@ public partial class FightUnit : Component, IAttributeReceiver
                    a_unitId.StartsWith(Constants.Units.BOSS_PREFIX, StringComparison.Ordinal) ||
                    a_unitId.StartsWith(Constants.Units.HERO_PREFIX, StringComparison.Ordinal);
         return big ? LongRemovalDelay : ShortRemovalDelay;
+    }
+
+    /// <summary>
+    /// Puts the overhead bar's slot back straight above the unit after the unit turned (toward a target, over at
+    /// a win, or with the level it was loaded in), so the bar reads the same whichever way the unit is turned.
+    /// </summary>
+    public void KeepBarSlotUpright()
+    {
+        if (!MyUI.IsAlive()) return;
+        var slot = MyUI!.Transform;
+        m_barSlotOffset ??= slot.LocalPosition;
+        var o = m_barSlotOffset.Value;
+        float r = -Transform.RotationZ * MathF.PI / 180f;
+        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        slot.LocalPosition = new Vector3(o.X * cos - o.Y * sin, o.X * sin + o.Y * cos, o.Z);
     }
 
     // ---- small forwards ----

@@ -262,13 +262,14 @@ public class FightUnitVisual : Component, IAnimationEventReceiver
         if (!MyUnit.IsAlive()) return;
         var unit = MyUnit!;
 
-        // The unit may be turned toward its target; its look stays upright and only mirrors. Units turn only
-        // themselves (their holders never turn), so their own turn tells when to straighten the look again.
-        float turn = unit.Transform.LocalRotationZ;
+        // The unit may be turned toward its target, over at a win, or with the level it was loaded in; its look
+        // stays upright and only mirrors, and its bar stays above it.
+        float turn = unit.Transform.RotationZ;
         if (turn != m_lastUnitTurn)
         {
             m_lastUnitTurn = turn;
             Transform.RotationZ = 0f;
+            unit.KeepBarSlotUpright();
         }
         if (!FacingRoot.IsAlive()) return;
 

@@ -98,6 +98,28 @@ public sealed class FightUnitTests : IDisposable
         Assert.Contains(m_world.Pool.PoolDict![a_poof].ObjectsInUse!, o => o != null);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 90f)] // turned toward a target on its left
+    [InlineData(0f, -135f)]
+    [InlineData(180f, 0f)] // loaded in the level, which stands turned half round
+    [InlineData(180f, -30f)]
+    public void The_bar_stays_above_the_unit_and_its_look_upright_however_the_unit_is_turned(float a_holderTurn, float a_unitTurn)
+    {
+        var holder = new GameObject("holder");
+        holder.Transform.RotationZ = a_holderTurn;
+        var unit = Begun(FightWorld.Row("U_ONE", 0, (Attribute.EType.HEALTH, 100)), a_at: new Vector3(2, 3, 0));
+        unit.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        unit.Transform.LocalRotationZ = a_unitTurn;
+
+        m_world.Host.RunFrame();
+
+        var above = unit.MyUI!.Transform.Position - unit.Transform.Position;
+        Assert.Equal(0f, above.X, 3);
+        Assert.Equal(FightUnitTemplates.BarSlotOffset.Y, above.Y, 3);
+        Assert.Equal(0f, unit.MyVisual!.Transform.RotationZ, 3);
+    }
+
     [Fact]
     public void The_dead_look_is_grey_and_a_look_loaded_for_the_dead_shows_it_dead()
     {
