@@ -20,10 +20,13 @@ public class EffectObjectBase : Component
     public int GetAllyTeamId() => m_instigator.IsAlive() ? m_instigator!.TeamID : KorvaneStatics.PlayerTeamID;
 
     /// <summary>The team opposing the instigator; the enemy team once the instigator is gone.</summary>
-    public int GetEnemyTeamId()
+    public int GetEnemyTeamId() => EnemyTeamOf(m_instigator);
+
+    /// <summary>The team opposing a unit; the enemy team when there is none.</summary>
+    public static int EnemyTeamOf(FightUnit? a_instigator)
     {
-        if (!m_instigator.IsAlive()) return KorvaneStatics.EnemyTeamID;
-        return m_instigator!.TeamID == Constants.Teams.TEAM_1_ID ? Constants.Teams.TEAM_2_ID : Constants.Teams.TEAM_1_ID;
+        if (!a_instigator.IsAlive()) return KorvaneStatics.EnemyTeamID;
+        return a_instigator!.TeamID == Constants.Teams.TEAM_1_ID ? Constants.Teams.TEAM_2_ID : Constants.Teams.TEAM_1_ID;
     }
 
     /// <summary>The fight state while its fight runs; null before it starts, after it ended and outside FIGHT.</summary>

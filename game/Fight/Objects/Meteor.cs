@@ -30,13 +30,13 @@ public class Meteor : EffectObjectBase
     {
         if (!this.IsAlive()) return;
         var at = Transform.Position;
-        var damage = KorvaneStatics.GetDamageAttributeModifier(m_instigator);
-        int team = GetEnemyTeamId();
+        var instigator = m_instigator;
         GameObject.CustomDestroy();
-        ImpactTask(spawnOnImpact, at, explosionRadius, damage, team).Forget();
+        ImpactTask(spawnOnImpact, at, explosionRadius, instigator).Forget();
     }
 
-    private static async Task ImpactTask(string a_address, Vector3 a_at, float a_radius, AttributeModifier a_damage, int a_team)
+    // The damage and the team are read once the impact stands: an instigator gone by then deals nothing.
+    private static async Task ImpactTask(string a_address, Vector3 a_at, float a_radius, FightUnit? a_instigator)
     {
         if (string.IsNullOrEmpty(a_address)) return;
         GameObject go;
@@ -50,6 +50,6 @@ public class Meteor : EffectObjectBase
             go.CustomDestroy();
             return;
         }
-        go.GetComponentInChildren<ApplyAttributeMFsOnTrigger2D>()?.Init(a_radius, a_damage, a_team);
+        go.GetComponentInChildren<ApplyAttributeMFsOnTrigger2D>()?.Init(a_radius, KorvaneStatics.GetDamageAttributeModifier(a_instigator), EnemyTeamOf(a_instigator));
     }
 }

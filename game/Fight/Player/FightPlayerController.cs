@@ -132,11 +132,16 @@ public class FightPlayerController : Component
             m_unit.TryToAttack();
     }
 
-    /// <summary>The stick's direction; while it rests, W/S and A/D (W over S, A over D, not normalised); zero for a dead hero.</summary>
+    /// <summary>
+    /// The stick's direction; while it rests, W/S and A/D (W over S, A over D, not normalised); zero for a dead
+    /// hero. The keys steer only while the stick is shown: once the fight is decided the stick is put away and the
+    /// hero stays in its win or final pose whatever key is still held.
+    /// </summary>
     public Vector2 GetMoveInput()
     {
-        var input = m_joystick.IsAlive() ? m_joystick!.Direction : Vector2.Zero;
-        if (PlayerFightUnitMove.IsZero(input))
+        bool shown = m_joystick.IsAlive() && m_joystick!.GameObject.ActiveInHierarchy;
+        var input = shown ? m_joystick!.Direction : Vector2.Zero;
+        if (shown && PlayerFightUnitMove.IsZero(input))
         {
             float y = Input.IsKeyHeld(Key.W) ? 1f : Input.IsKeyHeld(Key.S) ? -1f : 0f;
             float x = Input.IsKeyHeld(Key.A) ? -1f : Input.IsKeyHeld(Key.D) ? 1f : 0f;

@@ -205,17 +205,25 @@ public sealed class HeroControlTests : IDisposable
     }
 
     [Fact]
-    public void The_fight_s_result_lets_the_stick_go_hides_it_and_stops_the_hero()
+    public void The_fight_s_result_lets_the_stick_go_hides_it_and_stops_the_hero_whatever_key_is_held()
     {
         var hero = Fight();
         Assert.True(m_arena.Stick.GameObject.ActiveSelf);
         m_arena.PullStick(new Vector2(1, 0));
         Assert.True(m_arena.Stick.IsPressed);
 
+        foreach (var enemy in m_arena.Controller.GetAllUnitsByTeam(KorvaneStatics.EnemyTeamID)!.ToArray()) FightArena.Kill(enemy);
         m_arena.Control.OnFightComplete();
         Assert.False(m_arena.Stick.IsPressed);
         Assert.False(m_arena.Stick.GameObject.ActiveSelf);
         Assert.Equal(Vector2.Zero, hero.Move!.m_moveInput);
+
+        // A key held on past the end does not walk the winner out of its pose.
+        var at = hero.Transform.Position;
+        m_arena.Host.KeyDown(Key.D);
+        m_arena.Host.RunSeconds(0.5f);
+        Assert.Equal(at, hero.Transform.Position);
+        Assert.Equal(FightUnit.EState.WIN, hero.CurrentState);
     }
 
     [Fact]
