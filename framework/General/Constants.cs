@@ -6,6 +6,8 @@ public static class Constants
     public static class UserPrefKeys
     {
         public const string UserEKey = "MB280XGHJ";
+        /// <summary>A fingerprint of the fixed part of the save key the saves were made with.</summary>
+        public const string SaveKeyStamp = "SaveKeyStamp";
         public const string Lang = "Lang";
         public const string VisitedTime = "VisitedTime";
         public const string LastActiveTime = "LastActiveTime";

@@ -102,6 +102,7 @@ public static partial class Persistence
                 return Prefs.GetString(Constants.UserPrefKeys.UserEKey, "") + fixedPart;
             string installPart = Guid.NewGuid().ToString("D");
             Prefs.SetString(Constants.UserPrefKeys.UserEKey, installPart);
+            WriteKeyStamp(fixedPart);
             return installPart + fixedPart;
         }
     }

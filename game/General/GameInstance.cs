@@ -43,6 +43,12 @@ public class GameInstance : AManager<GameInstance>
             StopStartUp($"the framework settings ({FrameworkSettings.RelativePath}) give no save key, without which no save can be read or written");
             return;
         }
+        // A save key that reads none of the saves would show a new game and bury the player's one.
+        if (!Persistence.SaveKeyFitsSaves(Constants.SaveKeys.UserData))
+        {
+            StopStartUp($"the save key (the install's part in {FilePreferenceStore.FileName} with the fixed part in {FrameworkSettings.RelativePath}) does not read the saves in this data folder, which are left as they are");
+            return;
+        }
         AppServices.Current.KeepAwake = true;
         LOCALE = GetComponent<Locale>();
         if (LOCALE == null)

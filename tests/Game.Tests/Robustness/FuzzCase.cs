@@ -44,6 +44,7 @@ public sealed class FuzzCase : IDisposable
         m_target.Prepare(m_data);
         byte[] input = File.ReadAllBytes(PrefsPath);
         m_target.Break(m_data, m_content, m_kind, m_seed);
+        byte[] broken = File.ReadAllBytes(PrefsPath);
 
         bool profileBroken;
         using (var game = new FolderGame(m_data, m_content))
@@ -55,18 +56,18 @@ public sealed class FuzzCase : IDisposable
             {
                 Assert.True(m_target.MayStop, $"the game stopped on a broken {m_target}, which it can run without:\n{lines}");
                 lines.AssertStop();
-                Assert.Equal(input, File.ReadAllBytes(PrefsPath));
+                Assert.True(broken.AsSpan().SequenceEqual(File.ReadAllBytes(PrefsPath)), $"the stop changed prefs.json:\n{lines}");
                 profileBroken = false;
             }
             else
             {
-                lines.AssertAboutTarget(m_kind);
                 AssertBrokenBytesKept(input);
                 profileBroken = Prefs.GetString(ProfileEntry) != m_played.Stored(ProfileEntry);
                 if (profileBroken) Assert.True(ProfileMayBreak, $"the saved profile changed at the start with a broken {m_target}");
                 game.PlayTheBoard();
                 game.Fight();
                 lines.AssertNoException();
+                lines.AssertAboutTarget(m_kind);
                 if (!profileBroken) AssertNotSmaller(game.Saved, "after the run with the broken input");
             }
         }

@@ -41,6 +41,9 @@ public sealed class PrefsFileTarget : FuzzTarget
     // Every saved value stands in the file, so a file that still reads may give a line about any of them.
     public override IReadOnlyList<string>? Names => null;
 
+    /// <summary>A file whose save key no longer reads its saves stops the start-up.</summary>
+    public override bool MayStop => true;
+
     /// <summary>What was written in place of the played file.</summary>
     public byte[] Written { get; private set; } = Array.Empty<byte>();
 
@@ -110,12 +113,20 @@ public sealed class ContentFileTarget(string a_relativePath) : FuzzTarget
             ["[Quintaro] Rewarded ID in Settings is Empty!"] = "as above",
             ["[Quintaro] Interstitial ID in Settings is Empty!"] = "as above",
         },
+        "SkillsConfig" => HeroSkills().ToDictionary(
+            id => "Unable to init Skill: " + id,
+            _ => "the skills table's defaults hold no skill, and the hero control names each of the hero's skills it cannot set up"),
         "ServiceKeys" => new Dictionary<string, string>
         {
             ["[Quintaro] Cant init SDK with a null SDK key!"] = "the keys' defaults hold no SDK key, and the mediation wrapper says so",
         },
         _ => new Dictionary<string, string>(),
     };
+
+    /// <summary>Every skill id the shipped heroes carry.</summary>
+    private static IEnumerable<string> HeroSkills() =>
+        JObject.Parse(File.ReadAllText(Path.Combine(ContentPaths.Root, "configs", "HeroesConfig.json")))["heroes"]!
+            .SelectMany(h => h["skills"]!.Values<string>()).OfType<string>().Distinct();
 
     /// <summary>The server connection's settings belong to the meta modules, which the game never starts.</summary>
     public override bool ReadAtStart => FileStem != "ServerSettings";

@@ -9,8 +9,15 @@ namespace Korvane.Game.Tests.Robustness;
 /// </summary>
 public class FuzzTests(PlayedFolder a_played) : IClassFixture<PlayedFolder>
 {
-    /// <summary>Cases per way of breaking: random bytes are all alike to a reader, flips reach the most code.</summary>
-    private static readonly (EBreak kind, int seeds)[] s_breaks = { (EBreak.RandomBytes, 1), (EBreak.Truncated, 2), (EBreak.Flipped, 4) };
+    /// <summary>
+    /// Cases per way of breaking: random bytes are all alike to a reader, flips reach the most code. A deeper run
+    /// by hand sets KORVANE_FUZZ_FLIPS to the number of flipped cases per input.
+    /// </summary>
+    private static readonly (EBreak kind, int seeds)[] s_breaks =
+    {
+        (EBreak.RandomBytes, 1), (EBreak.Truncated, 2),
+        (EBreak.Flipped, int.TryParse(System.Environment.GetEnvironmentVariable("KORVANE_FUZZ_FLIPS"), out int flips) && flips > 0 ? flips : 4),
+    };
 
     private static TheoryData<string, EBreak, int> Cases(IEnumerable<string> a_targets)
     {

@@ -26,23 +26,25 @@ public sealed class LineCheck(MemoryLogSink a_logs, FuzzTarget a_target)
 
     /// <summary>
     /// Every line is about the input or one of its allowed consequences; input that cannot be read at all gives
-    /// exactly one error line (none when nothing read it in this run).
+    /// exactly one error line (none when nothing read it in this run). Flipped input that its reader took as
+    /// valid is met as odd values where the game uses them, and those places say what they met.
     /// </summary>
     public void AssertAboutTarget(EBreak a_kind)
     {
+        bool readAsValid = a_kind == EBreak.Flipped && !Problems.Any(NamesTarget);
         var stray = Problems.Where(e => !NamesTarget(e) && !IsConsequence(e)).ToList();
-        Assert.True(stray.Count == 0, $"lines not about the broken {a_target}:\n{this}");
+        Assert.True(readAsValid || stray.Count == 0, $"lines not about the broken {a_target}:\n{this}");
         if (a_kind == EBreak.Flipped || a_target.Names == null) return;
         int about = Problems.Count(e => e.Level == LogLevel.Error && NamesTarget(e));
         if (a_target.ReadAtStart) Assert.True(about == 1, $"expected one error line about the broken {a_target}:\n{this}");
         else Assert.True(about <= 1, $"expected at most one error line about the broken {a_target}:\n{this}");
     }
 
-    /// <summary>A stop: the input's error line, its allowed consequences and the stop's own line.</summary>
+    /// <summary>A stop: the lines naming the input (its reader's, the stop's own), its allowed consequences.</summary>
     public void AssertStop()
     {
         var errors = Problems.ToList();
-        Assert.True(errors.Count > 0 && NamesTarget(errors[0]), $"a stop must first say what is broken:\n{this}");
+        Assert.True(errors.Any(NamesTarget), $"a stop must say what is broken:\n{this}");
         Assert.True(errors.Count(e => e.Message.StartsWith(StopLine, StringComparison.Ordinal)) == 1, $"a stop says once that it stops:\n{this}");
         var stray = errors.Where(e => !NamesTarget(e) && !IsConsequence(e) && !e.Message.StartsWith(StopLine, StringComparison.Ordinal)).ToList();
         Assert.True(stray.Count == 0, $"lines not about the broken {a_target}:\n{this}");

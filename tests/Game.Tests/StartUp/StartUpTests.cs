@@ -109,6 +109,7 @@ public class StartUpTests
 
     [Theory]
     [InlineData("framework/FrameworkSettings.json", "{ \"PackageId\": \"com.korvane.game\" }", "FrameworkSettings.json", false)]
+    [InlineData("framework/FrameworkSettings.json", "{ \"SaveKeyFixedPart\": \"AnotherSalt\", \"PackageId\": \"com.korvane.game\" }", "does not read the saves", false)]
     [InlineData("services/ServiceKeys.json", "{ \"MEDIATION_SDK_KEY\": \"\", \"ATTRIBUTION_SDK_KEY\": \"K\" }", "ServiceKeys.json", false)]
     [InlineData("configs/AllUnitsConfig.json", "[not a table", "AllUnitsConfig", true)]
     public void Start_up_stops_with_its_reason_and_touches_no_save_when_the_game_cannot_run_on_what_it_was_given(

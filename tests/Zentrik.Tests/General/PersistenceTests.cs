@@ -158,6 +158,49 @@ public class PersistenceTests
         Assert.All(world.Logs.Errors, e => Assert.Contains("'Coins_cr'", e.Message));
     }
 
+    public enum EKeyCase { NewInstall, Fits, FixedPartChanged, InstallPartLost, InstallPartDamaged, OlderStoreWithoutStamp, DamagedStamp, DamagedStampAndProfile }
+
+    [Theory]
+    [InlineData(EKeyCase.NewInstall, true, false)]
+    [InlineData(EKeyCase.Fits, true, false)]
+    [InlineData(EKeyCase.FixedPartChanged, false, false)]
+    [InlineData(EKeyCase.InstallPartLost, true, false)]
+    [InlineData(EKeyCase.InstallPartDamaged, true, false)]
+    [InlineData(EKeyCase.OlderStoreWithoutStamp, true, true)]
+    [InlineData(EKeyCase.DamagedStamp, true, true)]
+    [InlineData(EKeyCase.DamagedStampAndProfile, false, false)]
+    public void The_save_key_stamp_tells_a_changed_fixed_part_from_damaged_saves(EKeyCase a_case, bool a_fits, bool a_stampWritten)
+    {
+        using var world = new TestWorld();
+        if (a_case != EKeyCase.NewInstall) Persistence.SaveEncrypted("UserDataSave", new Profile { Name = "a profile longer than the whole save key, to meet every character of it" });
+        string Damaged(string a_key) => "AAAA" + world.Store.GetString(a_key)[4..];
+        switch (a_case)
+        {
+            case EKeyCase.FixedPartChanged:
+                // The same saves under another fixed part, as after an edit of the framework settings.
+                FrameworkSettings.Current = new FrameworkSettings { SaveKeyFixedPart = "ZtkSaveSal7" };
+                break;
+            case EKeyCase.InstallPartLost: world.Store.DeleteKey(KeyEntry); break;
+            case EKeyCase.InstallPartDamaged: world.Store.SetString(KeyEntry, Damaged(KeyEntry)); break;
+            case EKeyCase.OlderStoreWithoutStamp: world.Store.DeleteKey("SaveKeyStamp"); break;
+            case EKeyCase.DamagedStamp: world.Store.SetString("SaveKeyStamp", Damaged("SaveKeyStamp")); break;
+            case EKeyCase.DamagedStampAndProfile:
+                world.Store.SetString("SaveKeyStamp", Damaged("SaveKeyStamp"));
+                world.Store.SetString("UserDataSave_cr", Damaged("UserDataSave_cr"));
+                break;
+        }
+        var before = new Dictionary<string, string>(world.Store.Strings);
+
+        Assert.Equal(a_fits, Persistence.SaveKeyFitsSaves("UserDataSave"));
+
+        // The stamp is written only when the key is not in doubt; nothing else is ever written.
+        Assert.Equal(a_stampWritten, world.Store.GetString("SaveKeyStamp") != before.GetValueOrDefault("SaveKeyStamp", ""));
+        Assert.Equal(before.Where(p => p.Key != "SaveKeyStamp"), world.Store.Strings.Where(p => p.Key != "SaveKeyStamp"));
+        if (a_stampWritten) Assert.True(Persistence.SaveKeyFitsSaves("UserDataSave"));
+        Assert.DoesNotContain(world.Store.Strings.Values, v => v.Contains("ZtkSaveSalt"));
+        Assert.Empty(world.Logs.Errors);
+    }
+
     [Fact]
     public void BrokenPlainEntryIsKeptAsideAndTheScrambledValueRead()
     {
