@@ -38,7 +38,8 @@ public class LevelsConfig
 
     /// <summary>
     /// The level, the army to mirror and the difficulty. The army is the one stored at the previous
-    /// generation (the current one the very first time); the current army is stored for the next one.
+    /// generation (the current one the very first time, or when the stored one holds no known unit); the
+    /// current army is stored for the next one.
     /// </summary>
     public LevelGenerationInfo GetGenerationInfo()
     {
@@ -52,13 +53,18 @@ public class LevelsConfig
         foreach (var row in user.Units)
             current.Add(new Item(Constants.Inv.TYPE_UNIT, row.UID, row.Level, 100));
 
-        var stored = Persistence.GetEncrypted<PlayerUnitsList?>(Constants.SaveKeys.PlayerUnitsForFightGeneration, null);
-        var army = stored?.PlayerUnits ?? current;
+        var stored = Persistence.GetEncrypted<PlayerUnitsList?>(Constants.SaveKeys.PlayerUnitsForFightGeneration, null)?.PlayerUnits;
+        // A stored army with no unit the config knows (a damaged record) would raise no enemy at all, and a
+        // fight without enemies never ends: it counts as none stored.
+        var army = stored != null && stored.Exists(KnownUnit) ? stored : current;
         Persistence.SaveEncrypted(Constants.SaveKeys.PlayerUnitsForFightGeneration, new PlayerUnitsList { PlayerUnits = current });
 
         float baseRate = Math.Clamp(winRate, 0.1f, 1f);
         return new LevelGenerationInfo { LevelIndex = level, PlayerUnits = army, difficultyCoef = Difficulty(baseRate) };
     }
+
+    private static bool KnownUnit(Item? a_unit) =>
+        a_unit != null && !string.IsNullOrEmpty(a_unit.UID) && (!Configs.Exist || Configs.I.AllUnits.HasUnit(a_unit.UID));
 
     private float Difficulty(float a_base) => MathF.Pow(a_base, winRateDifficultyCoefPower);
 

@@ -14,10 +14,10 @@ namespace Korvane.Game.Tests.Robustness;
 /// </summary>
 public sealed class FuzzCase : IDisposable
 {
-    /// <summary>Preferences every start rewrites: the visit count and its time.</summary>
+    /// <summary>Preferences a start rewrites: the visit count and its time, and the save key's stamp (made from the settings).</summary>
     private static readonly HashSet<string> s_rewrittenAtStart = new(StringComparer.Ordinal)
     {
-        Zentrik.Constants.UserPrefKeys.LastActiveTime, Zentrik.Constants.UserPrefKeys.VisitedTime,
+        Zentrik.Constants.UserPrefKeys.LastActiveTime, Zentrik.Constants.UserPrefKeys.VisitedTime, Zentrik.Constants.UserPrefKeys.SaveKeyStamp,
     };
 
     private readonly PlayedFolder m_played;
@@ -46,7 +46,7 @@ public sealed class FuzzCase : IDisposable
         m_target.Break(m_data, m_content, m_kind, m_seed);
         byte[] broken = File.ReadAllBytes(PrefsPath);
 
-        bool profileBroken;
+        bool profileBroken, oddValuesKept = false;
         using (var game = new FolderGame(m_data, m_content))
         {
             bool onBoard = game.TryBoot();
@@ -68,6 +68,8 @@ public sealed class FuzzCase : IDisposable
                 game.Fight();
                 lines.AssertNoException();
                 lines.AssertAboutTarget(m_kind);
+                // A saved record taken with odd values in it keeps them; a content file is mended for the next run.
+                oddValuesKept = m_target is not ContentFileTarget && lines.ReadAsValid(m_kind);
                 if (!profileBroken) AssertNotSmaller(game.Saved, "after the run with the broken input");
             }
         }
@@ -75,7 +77,9 @@ public sealed class FuzzCase : IDisposable
         // The next run, with the input mended (the folder as the broken run left it, the shipped content).
         using var next = new FolderGame(m_data);
         next.Boot();
-        Assert.Empty(next.Game.Logs.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        var nextLines = new LineCheck(next.Game.Logs, m_target);
+        nextLines.AssertNoException();
+        if (!oddValuesKept) Assert.Empty(next.Game.Logs.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
         if (!profileBroken) AssertNotSmaller(next.Saved, "in the next run");
     }
 

@@ -31,7 +31,7 @@ public sealed class LineCheck(MemoryLogSink a_logs, FuzzTarget a_target)
     /// </summary>
     public void AssertAboutTarget(EBreak a_kind)
     {
-        bool readAsValid = a_kind == EBreak.Flipped && !Problems.Any(NamesTarget);
+        bool readAsValid = ReadAsValid(a_kind);
         var stray = Problems.Where(e => !NamesTarget(e) && !IsConsequence(e)).ToList();
         Assert.True(readAsValid || stray.Count == 0, $"lines not about the broken {a_target}:\n{this}");
         if (a_kind == EBreak.Flipped || a_target.Names == null) return;
@@ -39,6 +39,9 @@ public sealed class LineCheck(MemoryLogSink a_logs, FuzzTarget a_target)
         if (a_target.ReadAtStart) Assert.True(about == 1, $"expected one error line about the broken {a_target}:\n{this}");
         else Assert.True(about <= 1, $"expected at most one error line about the broken {a_target}:\n{this}");
     }
+
+    /// <summary>Flipped input that no line calls broken: its reader took it, odd values and all.</summary>
+    public bool ReadAsValid(EBreak a_kind) => a_kind == EBreak.Flipped && !Problems.Any(NamesTarget);
 
     /// <summary>A stop: the lines naming the input (its reader's, the stop's own), its allowed consequences.</summary>
     public void AssertStop()

@@ -213,6 +213,23 @@ public sealed class LevelGeneratorTests : IDisposable
         Assert.All(stored.PlayerUnits, i => Assert.Equal((Constants.Inv.TYPE_UNIT, 100), (i.Type, i.MaxAmount)));
     }
 
+    [Theory]
+    [InlineData("U_TUO@0,U_MNE@1", "U_ONE:1,U_TWO:2")]
+    [InlineData("", "U_ONE:1,U_TWO:2")]
+    [InlineData("U_TUO@0,U_TWO@0", "U_TWO:1")]
+    public void A_stored_army_with_no_known_unit_counts_as_none_so_the_level_has_enemies(string a_stored, string a_mirrored)
+    {
+        m_world.StandardConfigs();
+        var user = m_world.StartUser();
+        Persistence.SaveEncrypted(Constants.SaveKeys.PlayerUnitsForFightGeneration, new PlayerUnitsList { PlayerUnits = Army(a_stored) });
+
+        var info = Levels.GetGenerationInfo();
+
+        // A damaged record falls back to the current army; one known unit is enough to mirror what is left.
+        Assert.Equal(a_mirrored, Counts(info.PlayerUnits.Where(u => Configs.I.AllUnits.HasUnit(u.UID!)).ToList()));
+        Assert.NotEmpty(Levels.GenerateFightLevel(info).Presets.SelectMany(p => p.Units));
+    }
+
     [Fact]
     public void Without_a_running_game_the_level_is_zero_with_no_army_and_nothing_is_stored()
     {
