@@ -69,7 +69,12 @@ public sealed class FuzzCase : IDisposable
                 lines.AssertNoException();
                 lines.AssertAboutTarget(m_kind);
                 // A saved record taken with odd values in it keeps them; a content file is mended for the next run.
-                oddValuesKept = m_target is not ContentFileTarget && lines.ReadAsValid(m_kind);
+                oddValuesKept = m_target switch
+                {
+                    PrefsFileTarget => m_kind == EBreak.Flipped && Directory.GetFiles(m_data, FilePreferenceStore.FileName + ".corrupt-*").Length == 0,
+                    SavedRecordTarget => lines.ReadAsValid(m_kind),
+                    _ => false,
+                };
                 if (!profileBroken) AssertNotSmaller(game.Saved, "after the run with the broken input");
             }
         }
