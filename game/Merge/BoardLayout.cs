@@ -25,4 +25,10 @@ public static class BoardLayout
     /// <summary>Where the hero stands: above the board, ahead of the squads.</summary>
     public static readonly Vector3 HeroSpot = new(Center.X, FrontEdge + 1.1f, 0f);
     public const float HeroViewSize = 3.2f;
+
+    /// <summary>
+    /// What the hero camera looks at: a point below the hero, so the hero stands in the upper half of the screen
+    /// and the hero view's panel over the lower half leaves it in sight.
+    /// </summary>
+    public static readonly Vector3 HeroViewTarget = HeroSpot + new Vector3(0f, -1.4f, 0f);
 }

@@ -80,7 +80,7 @@ public static partial class GameScene
         controller.FightCam.FramingPadding = 2f;
         controller.FightCam.MinOrthographicSize = BoardLayout.MergeViewSize;
         controller.FightCam.MaxOrthographicSize = 24f;
-        controller.m_lobbyHeroCam = VirtualCam(root.Transform, "HeroCam", CameraController.OffPriority, BoardLayout.HeroSpot + new Vector3(0f, 0.8f, 0f), BoardLayout.HeroViewSize);
+        controller.m_lobbyHeroCam = VirtualCam(root.Transform, "HeroCam", CameraController.OffPriority, BoardLayout.HeroViewTarget, BoardLayout.HeroViewSize);
     }
 
     private static VirtualCamera VirtualCam(Transform a_parent, string a_name, int a_priority, Vector3 a_position, float a_size)

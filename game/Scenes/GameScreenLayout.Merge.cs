@@ -62,7 +62,6 @@ public static partial class GameScreenLayout
 
     // ---- tutorial and debug ----
     public const string HintFinger = "Hint finger";
-    public const string Joystick = "Joystick";
     public const string MoveFrom = "Move from";
     public const string MoveTo = "Move to";
     public const string DebugAddCoins = "Debug coins";
@@ -93,27 +92,27 @@ public static partial class GameScreenLayout
     private static ScreenLayout AddTopBar(ScreenLayout a_layout)
     {
         a_layout = a_layout
-            .Add(SettingsButton, 24, 1776, 120, 120)
-            .Add(ResPanel, 690, 1790, 366, 100)
-            .Add(ResIcon, 676, 1780, 120, 120)
-            .Add(ResAmount, 806, 1794, 240, 92)
-            .Add(TrophyRoad, 165, 1470, 750, 130);
+            .Add(SettingsButton, 16, 1796, 112, 112)
+            .Add(ResPanel, 146, 1796, 258, 112)
+            .Add(ResIcon, 134, 1798, 108, 108)
+            .Add(ResAmount, 246, 1810, 152, 84)
+            .Add(TrophyRoad, 676, 1790, 390, 120);
         for (int i = 0; i < TrophyCheckpoints; i++)
         {
             var cell = Checkpoint(i);
             var c = cell.Center;
             a_layout = a_layout
                 .Add(CheckpointName(i), cell)
-                .Add(CheckpointName(i) + " connector", new RectF(c.X, c.Y - 10, cell.Width, 20))
-                .Add(CheckpointName(i) + " disc", new RectF(c.X - 34, c.Y - 34, 68, 68))
-                .Add(CheckpointName(i) + " reward", new RectF(c.X + 16, c.Y + 20, 40, 40));
+                .Add(CheckpointName(i) + " connector", new RectF(c.X, c.Y - 8, i < TrophyCheckpoints - 1 ? cell.Width : cell.Width / 2, 16))
+                .Add(CheckpointName(i) + " disc", new RectF(c.X - 26, c.Y - 26, 52, 52))
+                .Add(CheckpointName(i) + " reward", new RectF(c.X + 10, c.Y + 14, 30, 30));
         }
         return a_layout;
     }
 
     public static string CheckpointName(int a_index) => $"Checkpoint {a_index + 1}";
 
-    private static RectF Checkpoint(int a_index) => new(165 + a_index * 150, 1470, 150, 130);
+    private static RectF Checkpoint(int a_index) => new(676 + a_index * 78, 1790, 78, 120);
 
     private static ScreenLayout AddMergeScreen(ScreenLayout a_layout)
     {
@@ -123,8 +122,8 @@ public static partial class GameScreenLayout
             .Add(BuyButton, 20, 156, 336, 128)
             .Add(FightButton, 372, 152, 336, 136)
             .Add(UnlockButton, 724, 156, 336, 128)
-            .Add(HeroesButton, 24, 1276, 170, 170)
-            .Add(ChangeTeamButton, 886, 1276, 170, 170)
+            .Add(HeroesButton, 16, 1648, 280, 132)
+            .Add(ChangeTeamButton, 784, 1648, 280, 132)
             .Add(LevelUpButton, 0, 0, 120, 120);
         foreach (var button in new[] { BuyButton, UnlockButton })
         {
@@ -144,8 +143,8 @@ public static partial class GameScreenLayout
         {
             var r = a_layout[button];
             a_layout = a_layout
-                .Add(button + " icon", new RectF(r.X + 28, r.Y + 54, r.Width - 56, r.Height - 66))
-                .Add(button + " caption", new RectF(r.X + 6, r.Y + 14, r.Width - 12, 42));
+                .Add(button + " icon", new RectF(r.X + 10, r.Y + 14, 100, 100))
+                .Add(button + " caption", new RectF(r.X + 110, r.Y + 20, r.Width - 120, 84));
         }
         a_layout = a_layout.Add(LevelUpButton + " ad", new RectF(72, 78, 64, 48));
         return a_layout;
@@ -194,7 +193,7 @@ public static partial class GameScreenLayout
             .Add(a_name + " header", 90, 1380, 900, 140)
             .Add(a_name + " title", 130, 1394, 820, 112)
             .Add(a_name + " preview", 190, 880, 700, 480)
-            .Add(a_name + " count", 760, 900, 150, 80)
+            .Add(a_name + " count", 760, 884, 150, 80)
             .Add(a_name + " health icon", 150, 760, 80, 80)
             .Add(a_name + " health", 238, 760, 180, 80)
             .Add(a_name + " damage icon", 430, 760, 80, 80)
@@ -242,7 +241,7 @@ public static partial class GameScreenLayout
             a_layout = a_layout
                 .Add(rows[i] + " icon", 170, y, 110, 110)
                 .Add(rows[i] + " label", 300, y, 400, 110)
-                .Add(rows[i], 720, y + 10, 180, 90);
+                .Add(rows[i], 700, y, 200, 110);
         }
         a_layout = a_layout
             .Add(ConsentButton, 240, 760, 600, 130)
@@ -254,12 +253,12 @@ public static partial class GameScreenLayout
     private static ScreenLayout AddTutorial(ScreenLayout a_layout)
     {
         a_layout = a_layout
-            .Add(HintFinger, 470, 890, 140, 140)
-            .Add(Joystick, 240, 170, 600, 560);
-        var stick = a_layout[Joystick];
+            .Add(HintFinger, 470, 890, 140, 140);
+        // The steering gesture: from the middle of the stick's base straight up, as a push forward.
+        var stick = FightJoystickScreen.Rects[FightJoystickScreen.Base];
         a_layout = a_layout
-            .Add(MoveFrom, new RectF(stick.Center.X - 40, stick.Center.Y - 120, 80, 80))
-            .Add(MoveTo, new RectF(stick.Center.X - 40, stick.Center.Y + 100, 80, 80));
+            .Add(MoveFrom, new RectF(stick.Center.X - 40, stick.Center.Y - 40, 80, 80))
+            .Add(MoveTo, new RectF(stick.Center.X - 40, stick.Center.Y + 200, 80, 80));
         foreach (var blocker in HintBlockerNames())
             a_layout = a_layout.Add(blocker, 0, 0, 1080, 1920);
         return a_layout;

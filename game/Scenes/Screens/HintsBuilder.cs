@@ -8,8 +8,8 @@ namespace Korvane;
 
 /// <summary>
 /// The tutorial's layer over the merge and fight screens: the finger, the steering markers, and one blocker
-/// per hint that shades and blocks everything but the hinted control (the board for the merge hint, the stick
-/// for the steering hint). The tutorial itself is an object of the scene beside the canvas.
+/// per hint that shades and blocks everything but the hinted control (the board for the merge hint, the stick's
+/// area for the steering hint). The tutorial itself is an object of the scene beside the canvas.
 /// </summary>
 internal static class HintsBuilder
 {
@@ -21,7 +21,7 @@ internal static class HintsBuilder
         var board = Blocker(ui, blockers[1], null, Rects[BoardArea]);
         var fight = Blocker(ui, blockers[2], a_merge.FightButton, null);
         var skill = Blocker(ui, blockers[3], null, default);
-        var move = Blocker(ui, blockers[4], null, Rects[Joystick]);
+        var move = Blocker(ui, blockers[4], null, FightJoystickScreen.Rects[FightJoystickScreen.Area]);
         var from = ui.Rect(MoveFrom);
         var to = ui.Rect(MoveTo);
 

@@ -81,7 +81,7 @@ internal static class MergeScreenBuilder
         var button = a_ui.Button(a_name, GameLook.Button(a_face), null);
         var inside = a_ui.In(button);
         inside.Icon(a_name + " icon", UIArt.Get(a_icon));
-        inside.LocalisedLabel(a_name + " caption", a_sid, GameLook.SmallCaption);
+        inside.LocalisedLabel(a_name + " caption", a_sid, GameLook.SmallCaption with { FontSize = 32 });
         return button;
     }
 

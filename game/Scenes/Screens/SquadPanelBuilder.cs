@@ -19,7 +19,7 @@ internal static class SquadPanelBuilder
     public const string OkSid = "SID_OK";
     public const string GetSid = "SID_GET";
     /// <summary>How large the previewed units stand in the panel.</summary>
-    public const float PreviewScale = 190f;
+    public const float PreviewScale = 170f;
 
     /// <summary>Where previews stand in the world: far below anything a world camera looks at.</summary>
     private static readonly Vector3 s_previewSpot = new(0f, -5000f, 0f);
@@ -55,7 +55,7 @@ internal static class SquadPanelBuilder
         preview.Source = holder.Transform;
         preview.CanvasUnitsPerWorldUnit = PreviewScale;
 
-        var count = inside.Label(a_name + " count", "x1", GameLook.Title);
+        var count = inside.Label(a_name + " count", "x1", GameLook.Stat with { FontSize = 56, Alignment = TextAnchor.MiddleRight });
         var stats = root.GameObject.Add(new UIFightEntryStats
         {
             m_healthValue = inside.Label(a_name + " health", "", GameLook.Stat),

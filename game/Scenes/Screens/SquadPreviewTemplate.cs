@@ -12,7 +12,8 @@ internal static class SquadPreviewTemplate
     {
         var go = new GameObject("SquadPreview", a_parent);
         var units = new GameObject("Units", go.Transform);
-        units.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
+        // The units stand on the origin and reach up from it: lowered, the squad sits in the middle of the window.
+        units.Transform.LocalPosition = new Vector3(0f, -0.9f, 0f);
         var squad = units.AddComponent<FightEntry>();
         squad.FightUnitTemplate = Assets.Catalogue.GetTemplate(Constants.Path.FIGHT_UNIT_TEMPLATE);
         return go;

@@ -44,9 +44,9 @@ internal static class TopBarBuilder
             var disc = inCell.Image(name + " disc", GameLook.Disc, GameLook.CheckpointColors[2]);
             var inDisc = a_ui.In(disc);
             var discRect = ScreenParts.Rect(name + " disc");
-            var number = inDisc.Label(name + " number", "1", GameLook.Badge with { FontSize = 38 }, at: discRect);
-            var boss = inDisc.Icon(name + " boss", UIArt.Get(UIIcon.Boss), at: Inset(discRect, 6));
-            var castle = inDisc.Icon(name + " castle", UIArt.Get(UIIcon.Castle), at: Inset(discRect, 6));
+            var number = inDisc.Label(name + " number", "1", GameLook.Badge with { FontSize = 32, OutlineWidth = 2 }, at: discRect);
+            var boss = inDisc.Icon(name + " boss", UIArt.Get(UIIcon.Boss), at: Inset(discRect, 4));
+            var castle = inDisc.Icon(name + " castle", UIArt.Get(UIIcon.Castle), at: Inset(discRect, 4));
             var reward = inCell.Icon(name + " reward", UIArt.Get(UIIcon.Star));
             cell.GameObject.Add(new UITrophyRoadCheckpoint
             {

@@ -27,6 +27,8 @@ public static partial class UIArt
             "SK_METEOR" => (Palette.Orange with { Main = Palette.Darken(Palette.Orange.Main, 0.15f) }, MeteorMark),
             "SK_FROST" => (Palette.Blue with { Main = Palette.Lighten(Palette.Gem, 0.1f) }, FrostMark),
             "SK_SMITE" => (Palette.Purple, SmiteMark),
+            "SK_CLONE" => (Palette.Green with { Main = Palette.Darken(Palette.Teal.Main, 0.1f) }, CloneMark),
+            "SK_SNAP" => (Palette.Red with { Main = Palette.Darken(Palette.Purple.Main, 0.25f) }, SnapMark),
             _ => (Palette.Purple, (Action<SpriteRecipe, IconGrid>)StarMark),
         };
         g.Styled(r.RoundedRect(g.X(6), g.Y(6), g.L(116), g.L(112), g.L(26), IconGrid.Shade(tile.Main)));
@@ -87,6 +89,24 @@ public static partial class UIArt
     }
 
     private static void SmiteMark(SpriteRecipe r, IconGrid g) => r.Icon(IconKind.Lightning, g.X(16), g.Y(14), g.L(96));
+
+    private static void CloneMark(SpriteRecipe r, IconGrid g)
+    {
+        // The hero and its lighter double behind it.
+        r.Circle(g.X(78), g.Y(58), g.L(22), Palette.Highlight).Outline(g.L(4), Color.White);
+        r.RoundedRect(g.X(58), g.Y(78), g.L(42), g.L(34), g.L(12), Palette.Highlight).Outline(g.L(4), Color.White);
+        r.Circle(g.X(50), g.Y(50), g.L(22), Palette.Skin).Outline(g.Line);
+        r.RoundedRect(g.X(28), g.Y(70), g.L(44), g.L(38), g.L(12), IconGrid.Shade(Palette.Gold)).Outline(g.Line);
+    }
+
+    private static void SnapMark(SpriteRecipe r, IconGrid g)
+    {
+        // A fist of gold with sparks flying off the snap.
+        r.RoundedRect(g.X(34), g.Y(52), g.L(52), g.L(56), g.L(16), IconGrid.Shade(Palette.Gold)).Outline(g.Line);
+        r.RoundedRect(g.X(60), g.Y(34), g.L(18), g.L(34), g.L(8), IconGrid.Shade(Palette.Gold)).Outline(g.Line);
+        foreach (var (x, y) in new[] { (92f, 30f), (104f, 52f), (86f, 14f) })
+            r.Star(g.X(x), g.Y(y), g.L(11), g.L(4), 4, Palette.Energy).Outline(g.L(2));
+    }
 
     private static void StarMark(SpriteRecipe r, IconGrid g) => r.Icon(IconKind.Star, g.X(18), g.Y(16), g.L(92));
 }

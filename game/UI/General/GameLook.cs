@@ -31,7 +31,7 @@ public static class GameLook
 
     public static readonly TextStyle Caption = new(44, Palette.TextLight) { Outline = Palette.Outline, OutlineWidth = 3, Wrap = false };
     public static readonly TextStyle SmallCaption = Caption with { FontSize = 34 };
-    public static readonly TextStyle Counter = new(56, Palette.TextLight) { Outline = Palette.Outline, OutlineWidth = 3, Alignment = TextAnchor.MiddleLeft, Wrap = false };
+    public static readonly TextStyle Counter = new(48, Palette.TextLight) { Outline = Palette.Outline, OutlineWidth = 3, Alignment = TextAnchor.MiddleLeft, Wrap = false };
     public static readonly TextStyle CostAmount = Counter with { FontSize = 46 };
     public static readonly TextStyle Title = new(60, Palette.TextLight) { Outline = Palette.Outline, OutlineWidth = 4, Wrap = false };
     public static readonly TextStyle Body = new(38, Palette.Text) { LineSpacing = 1.2f };
@@ -71,9 +71,9 @@ public static class GameLook
     public static Color SwitchOnColour => Green;
     public static Color SwitchOffColour => Unaffordable;
 
-    private static Sprite SwitchSprite(bool a_on) => SpriteRecipe.Canvas(180, 90)
-        .RoundedRect(6, 6, 168, 74, 37, a_on ? SwitchOnColour : SwitchOffColour).Shadow(0, 3, 3).Outline(5)
-        .Circle(a_on ? 137 : 43, 43, 30, Paint.Linear(Color.White, Palette.Steel)).Outline(4)
+    private static Sprite SwitchSprite(bool a_on) => SpriteRecipe.Canvas(200, 110)
+        .RoundedRect(8, 14, 184, 80, 40, a_on ? SwitchOnColour : SwitchOffColour).Shadow(0, 3, 3).Outline(5)
+        .Circle(a_on ? 150 : 50, 54, 32, Paint.Linear(Color.White, Palette.Steel)).Outline(4)
         .BuildCached(a_on ? "game/switch-on" : "game/switch-off");
 
     /// <summary>The connector of the trophy road: a groove filling with gold.</summary>
