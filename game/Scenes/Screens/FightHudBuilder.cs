@@ -145,7 +145,7 @@ internal static class FightHudBuilder
         var button = a_ui.Button(HelpButton, GameLook.Button(GameLook.Blue), null);
         var inside = a_ui.In(button);
         inside.Icon(HelpButton + " icon", FightIcons.Help());
-        inside.LocalisedLabel(HelpButton + " caption", HelpSid, GameLook.Caption with { FontSize = 48 });
+        inside.LocalisedLabel(HelpButton + " caption", HelpSid, GameLook.Caption with { FontSize = 42 });
         inside.Icon(HelpButton + " ad", UIArt.Get(UIIcon.AdBadge));
         ScreenParts.Pop(button);
         // The button starts hidden: the fight state offers it once the player's side is down to half.
