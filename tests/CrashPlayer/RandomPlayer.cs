@@ -53,7 +53,7 @@ public sealed class RandomPlayer(HeadlessHost a_host, int a_seed)
 
     private static readonly Key[] s_walkKeys = { Key.W, Key.A, Key.S, Key.D };
 
-    /// <summary>A fight with the hero walked now and then (and whenever the tutorial asks), left when it drags on.</summary>
+    /// <summary>A fight with the hero walked now and then (and whenever the tutorial asks), left when it drags on, then Next.</summary>
     private void Fight()
     {
         bool over = false;
@@ -82,8 +82,14 @@ public sealed class RandomPlayer(HeadlessHost a_host, int a_seed)
             a_host.RunUntil(() => over, 10);
         }
         Mode.EventOnFightComplete -= Heard;
-        a_host.RunSeconds(2.5f);
-        Mode.MergeStatePlease();
+        // Back by the result panel's Next when it shows, as a player goes; else as the settings' leave does.
+        var next = GameObject.FindObjectOfType<UIFightResultPanel>(includeInactive: true)?.NextButton;
+        if (next != null && a_host.RunUntil(() => next.GameObject.ActiveInHierarchy, 10))
+        {
+            a_host.RunSeconds(1f);
+            a_host.Click(Mode.UI!.GetComponent<Engine.UI.ScreenWidgets>()!.WindowCenter(GameScreenLayout.NextButton));
+        }
+        if (!a_host.RunUntil(() => Mode.MergeStateCtr?.Enabled == true, 10)) Mode.MergeStatePlease();
         a_host.RunUntil(() => Mode.MergeStateCtr?.Enabled == true, 10);
     }
 

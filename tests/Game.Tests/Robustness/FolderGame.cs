@@ -104,7 +104,7 @@ public sealed class FolderGame : IDisposable
 
     /// <summary>
     /// Fights until the fight ends by itself (taking the tutorial's step when it asks for one) within
-    /// <see cref="FightPatience"/>, then goes back to the board as the result panel's Next does.
+    /// <see cref="FightPatience"/>, then goes back to the board by the result panel's Next.
     /// </summary>
     public FightController.EFightResult Fight()
     {
@@ -128,9 +128,7 @@ public sealed class FolderGame : IDisposable
                 return result != null;
             }
             Assert.True(Host.RunUntil(Walked, FightPatience), $"the fight did not end within {FightPatience} s");
-            Host.RunSeconds(2.5f);
-            Mode.MergeStatePlease();
-            Assert.True(Host.RunUntil(() => Mode.MergeStateCtr?.Enabled == true, 10), "the board never came back after the fight");
+            PressNext();
             Host.RunSeconds(1f);
             return result!.Value;
         }
@@ -138,6 +136,17 @@ public sealed class FolderGame : IDisposable
         {
             Mode.EventOnFightComplete -= Heard;
         }
+    }
+
+    /// <summary>The result panel opens after the fight; its Next, pressed by the pointer once it shows, leaves for the board (after an interstitial when the level has them).</summary>
+    private void PressNext()
+    {
+        var next = GameObject.FindObjectOfType<UIFightResultPanel>(includeInactive: true)?.NextButton;
+        Assert.True(next != null, "the fight screens have no result panel");
+        Assert.True(Host.RunUntil(() => next!.GameObject.ActiveInHierarchy, 15), "the result panel's Next never showed");
+        Host.RunSeconds(1f);
+        Host.Click(Mode.UI!.GetComponent<Engine.UI.ScreenWidgets>()!.WindowCenter(GameScreenLayout.NextButton));
+        Assert.True(Host.RunUntil(() => Mode.MergeStateCtr?.Enabled == true, 15), "Next never took the player back to the board");
     }
 
     private Vector2Int? NearestFreeCell(Vector2Int a_from)
