@@ -10,6 +10,13 @@ public class Transform : Component
     private float m_localRotationZ;
     private Vector3 m_localScale = Vector3.One;
 
+    // The world pose, kept from one read to the next until a change here or above marks it stale. A stale
+    // transform's children are stale too, so marking stops where it meets one that already is.
+    private Vector3 m_worldPosition;
+    private float m_worldRotationZ;
+    private Vector3 m_worldScale;
+    private bool m_worldStale = true;
+
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => m_children;
     public int ChildCount => m_children.Count;
@@ -19,7 +26,40 @@ public class Transform : Component
     /// <summary>Raised after any change of position, rotation, scale or parent (UI layout listens).</summary>
     public event Action? Changed;
 
-    protected void RaiseChanged() => Changed?.Invoke();
+    protected void RaiseChanged()
+    {
+        MarkWorldStale();
+        Changed?.Invoke();
+    }
+
+    private void MarkWorldStale()
+    {
+        if (m_worldStale) return;
+        m_worldStale = true;
+        for (int i = 0; i < m_children.Count; i++) m_children[i].MarkWorldStale();
+    }
+
+    /// <summary>Brings the world pose up to date: the parents' first, then this one's from them. The position is
+    /// the parents' <see cref="TransformPoint"/> of the local one, so it comes out as the walk up the parents
+    /// always gave it.</summary>
+    private void RefreshWorld()
+    {
+        var parent = Parent;
+        if (parent == null)
+        {
+            m_worldPosition = m_localPosition;
+            m_worldRotationZ = m_localRotationZ;
+            m_worldScale = m_localScale;
+        }
+        else
+        {
+            if (parent.m_worldStale) parent.RefreshWorld();
+            m_worldPosition = parent.TransformPoint(m_localPosition);
+            m_worldRotationZ = parent.m_worldRotationZ + m_localRotationZ;
+            m_worldScale = parent.m_worldScale * m_localScale;
+        }
+        m_worldStale = false;
+    }
 
     public Transform Root
     {
@@ -51,18 +91,33 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => Parent == null ? m_localPosition : Parent.TransformPoint(m_localPosition);
+        get
+        {
+            if (m_worldStale) RefreshWorld();
+            return m_worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public float RotationZ
     {
-        get => Parent == null ? m_localRotationZ : Parent.RotationZ + m_localRotationZ;
+        get
+        {
+            if (m_worldStale) RefreshWorld();
+            return m_worldRotationZ;
+        }
         set => LocalRotationZ = Parent == null ? value : value - Parent.RotationZ;
     }
 
     /// <summary>World scale, ignoring rotation skew.</summary>
-    public Vector3 LossyScale => Parent == null ? m_localScale : Parent.LossyScale * m_localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (m_worldStale) RefreshWorld();
+            return m_worldScale;
+        }
+    }
 
     /// <summary>The direction of the local x axis in the world.</summary>
     public Vector3 Right
@@ -83,29 +138,14 @@ public class Transform : Component
         }
     }
 
-    /// <summary>
-    /// <see cref="Position"/>, <see cref="RotationZ"/> and <see cref="LossyScale"/> at once, for code that reads all
-    /// three every frame (drawing, physics): one walk up the parents for the position and one for the rest, where
-    /// reading the properties one by one walks them once per property. The results are those of the properties.
-    /// </summary>
+    /// <summary><see cref="Position"/>, <see cref="RotationZ"/> and <see cref="LossyScale"/> at once, for code that
+    /// reads all three every frame (drawing, physics).</summary>
     internal void WorldPose(out Vector3 position, out float rotationZ, out Vector3 lossyScale)
     {
-        position = m_localPosition;
-        for (var t = Parent; t != null; t = t.Parent) position = t.LocalToParent(position);
-        RotationAndScale(out rotationZ, out lossyScale);
-    }
-
-    private void RotationAndScale(out float rotationZ, out Vector3 lossyScale)
-    {
-        if (Parent == null)
-        {
-            rotationZ = m_localRotationZ;
-            lossyScale = m_localScale;
-            return;
-        }
-        Parent.RotationAndScale(out rotationZ, out lossyScale);
-        rotationZ += m_localRotationZ;
-        lossyScale *= m_localScale;
+        if (m_worldStale) RefreshWorld();
+        position = m_worldPosition;
+        rotationZ = m_worldRotationZ;
+        lossyScale = m_worldScale;
     }
 
     public Vector3 TransformPoint(Vector3 local)
@@ -167,6 +207,7 @@ public class Transform : Component
         var oldParent = Parent;
         Parent = parent;
         parent?.m_children.Add(this);
+        MarkWorldStale();
         Lifecycle.RefreshFlags(GameObject);
         if (parent != null) GameObject.Scene = parent.GameObject.Scene;
         GameObject.Context.OnParentChanged(GameObject, oldParent, parent);
@@ -222,5 +263,6 @@ public class Transform : Component
     {
         Parent?.m_children.Remove(this);
         Parent = null;
+        MarkWorldStale();
     }
 }

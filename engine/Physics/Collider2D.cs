@@ -55,7 +55,7 @@ public abstract class Collider2D : Component
 
     private Vector2 CenterAt(Vector3 lossyScale)
     {
-        var p = Transform.TransformPoint(Vector3.Zero);
+        var p = Transform.Position;
         return new Vector2(p.X + Offset.X * lossyScale.X, p.Y + Offset.Y * lossyScale.Y);
     }
 

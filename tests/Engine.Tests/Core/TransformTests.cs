@@ -47,6 +47,70 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(a));
     }
 
+    public static TheoryData<string> Changes => new()
+    {
+        "move the root", "turn the middle", "scale the middle", "move the leaf", "world-move the leaf",
+        "re-parent the middle, world stays", "re-parent the middle, local stays", "re-parent the leaf to the root",
+        "detach the middle",
+    };
+
+    /// <summary>
+    /// World poses are kept between reads: after every kind of change, each transform of a chain that was read
+    /// just before (so every kept pose was fresh) reads exactly what walking up its parents gives.
+    /// </summary>
+    [Theory, MemberData(nameof(Changes))]
+    public void Kept_world_poses_follow_every_change_above_them(string change)
+    {
+        using var host = new HeadlessHost();
+        var top = new GameObject("top").Transform;
+        var root = new GameObject("root", top).Transform;
+        var middle = new GameObject("middle", root).Transform;
+        var leaf = new GameObject("leaf", middle).Transform;
+        var other = new GameObject("other").Transform;
+        top.LocalPosition = new Vector3(0.3f, -1.7f, 0);
+        root.LocalPosition = new Vector3(2.5f, 1.25f, 0.5f);
+        root.LocalRotationZ = 180;
+        middle.LocalPosition = new Vector3(1, 0.1f, 0);
+        middle.LocalScale = new Vector3(1.5f, 0.75f, 1);
+        leaf.LocalPosition = new Vector3(0.2f, 0.4f, 0);
+        other.LocalPosition = new Vector3(-3, 7, 0);
+        other.LocalRotationZ = 33;
+        other.LocalScale = new Vector3(0.5f, 2, 1);
+        var all = new[] { top, root, middle, leaf, other };
+        foreach (var t in all) AssertWalked(t);
+
+        switch (change)
+        {
+            case "move the root": root.LocalPosition += new Vector3(0.7f, -0.3f, 0); break;
+            case "turn the middle": middle.LocalRotationZ = 37; break;
+            case "scale the middle": middle.LocalScale = new Vector3(-2, 3, 1); break;
+            case "move the leaf": leaf.LocalPosition = new Vector3(-1, 2, 0); break;
+            case "world-move the leaf": leaf.Position = new Vector3(4, 4, 0); break;
+            case "re-parent the middle, world stays": middle.SetParent(other, worldPositionStays: true); break;
+            case "re-parent the middle, local stays": middle.SetParent(other, worldPositionStays: false); break;
+            case "re-parent the leaf to the root": leaf.SetParent(root); break;
+            case "detach the middle": middle.SetParent(null); break;
+        }
+        foreach (var t in all) AssertWalked(t);
+    }
+
+    private static void AssertWalked(Transform t)
+    {
+        var position = t.Parent == null ? t.LocalPosition : t.Parent.TransformPoint(t.LocalPosition);
+        float rotation = 0;
+        var scale = Vector3.One;
+        var chain = new List<Transform>();
+        for (var p = t; p != null; p = p.Parent) chain.Insert(0, p);
+        foreach (var p in chain)
+        {
+            rotation += p.LocalRotationZ;
+            scale *= p.LocalScale;
+        }
+        Assert.Equal(position, t.Position);
+        Assert.Equal(rotation, t.RotationZ);
+        Assert.Equal(scale, t.LossyScale);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
