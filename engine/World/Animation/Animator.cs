@@ -20,7 +20,9 @@ public sealed class Animator : Component
     private const int MaxLoopsPerFrame = 1000;
 
     private AnimatorController? m_controller;
-    private readonly Dictionary<string, float> m_values = new(StringComparer.Ordinal);
+    // The parameters' values by slot: those the controller had when it was set (one added later stays unknown).
+    private float[] m_values = Array.Empty<float>();
+    private int m_valueCount;
     private readonly HashSet<string> m_warnedNames = new(StringComparer.Ordinal);
     private AnimatorState? m_state;
     private double m_time;
@@ -36,9 +38,9 @@ public sealed class Animator : Component
         {
             RemovePose();
             m_controller = value;
-            m_values.Clear();
-            if (value != null)
-                foreach (var p in value.Parameters.Values) m_values[p.Name] = p.DefaultValue;
+            m_valueCount = value?.ParameterCount ?? 0;
+            if (m_values.Length < m_valueCount) m_values = new float[m_valueCount];
+            for (int i = 0; i < m_valueCount; i++) m_values[i] = value!.ParameterAt(i).DefaultValue;
             EnterState(value?.DefaultState);
         }
     }
@@ -91,20 +93,27 @@ public sealed class Animator : Component
     public float GetFloat(string name) => Get(name);
     public bool IsTriggerSet(string name) => Get(name) != 0;
 
-    public bool HasParameter(string name) => m_values.ContainsKey(name);
+    public bool HasParameter(string name) => SlotOf(name) >= 0;
 
     private void Set(string name, float value)
     {
-        if (m_values.ContainsKey(name)) m_values[name] = value;
+        int slot = SlotOf(name);
+        if (slot >= 0) m_values[slot] = value;
         else WarnUnknown(name);
     }
 
     private float Get(string name)
     {
-        if (m_values.TryGetValue(name, out float v)) return v;
+        int slot = SlotOf(name);
+        if (slot >= 0) return m_values[slot];
         WarnUnknown(name);
         return 0;
     }
+
+    // The slot of a parameter this animator holds a value for, else -1.
+    private int SlotOf(string name) => m_controller == null ? -1 : Held(m_controller.SlotOf(name));
+
+    private int Held(int slot) => slot < m_valueCount ? slot : -1;
 
     private void WarnUnknown(string name)
     {
@@ -168,7 +177,8 @@ public sealed class Animator : Component
     private float StateSpeed(AnimatorState s)
     {
         float speed = s.Speed;
-        if (s.SpeedParameter != null && m_values.TryGetValue(s.SpeedParameter, out float k)) speed *= k;
+        int slot = m_controller == null ? -1 : Held(s.SpeedParameterSlot(m_controller));
+        if (slot >= 0) speed *= m_values[slot];
         return float.IsFinite(speed) ? speed : 0;
     }
 
@@ -226,10 +236,13 @@ public sealed class Animator : Component
     {
         // Index loops: the lists are read through their interfaces, whose enumerators would be boxed every frame.
         var conditions = t.Conditions;
+        if (conditions.Count == 0) return true;
+        var slots = t.ParameterSlots(m_controller!);
         for (int i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
-            float v = m_values.TryGetValue(c.Parameter, out float x) ? x : 0;
+            int slot = Held(slots[i]);
+            float v = slot >= 0 ? m_values[slot] : 0;
             bool ok = c.Mode switch
             {
                 AnimatorConditionMode.If => v != 0,
@@ -249,11 +262,12 @@ public sealed class Animator : Component
     {
         // Triggers are used up by the transition that read them.
         var conditions = t.Conditions;
+        var slots = conditions.Count == 0 ? Array.Empty<int>() : t.ParameterSlots(m_controller!);
         for (int i = 0; i < conditions.Count; i++)
         {
-            var c = conditions[i];
-            if (c.Mode == AnimatorConditionMode.If && m_controller!.Parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
-                m_values[c.Parameter] = 0;
+            int slot = Held(slots[i]);
+            if (conditions[i].Mode == AnimatorConditionMode.If && slot >= 0 && m_controller!.ParameterAt(slot).Type == AnimatorParameterType.Trigger)
+                m_values[slot] = 0;
         }
         EnterState(t.Destination);
     }

@@ -30,6 +30,7 @@ public readonly record struct AnimatorParameter(string Name, AnimatorParameterTy
 public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> m_conditions = new();
+    private ParameterSlots m_slots;
 
     internal AnimatorTransition(AnimatorState destination) => Destination = destination;
 
@@ -44,7 +45,20 @@ public sealed class AnimatorTransition
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0)
     {
         m_conditions.Add(new AnimatorCondition(parameter, mode, threshold));
+        m_slots = default;
         return this;
+    }
+
+    /// <summary>Each condition's parameter as its slot in the controller (-1 for a name it lacks).</summary>
+    internal int[] ParameterSlots(AnimatorController controller)
+    {
+        if (!m_slots.AreFor(controller))
+        {
+            var slots = new int[m_conditions.Count];
+            for (int i = 0; i < slots.Length; i++) slots[i] = controller.SlotOf(m_conditions[i].Parameter);
+            m_slots = new ParameterSlots(controller, controller.ParameterCount, slots);
+        }
+        return m_slots.Slots;
     }
 
     public AnimatorTransition WhenTrigger(string trigger) => When(trigger, AnimatorConditionMode.If);
@@ -70,6 +84,8 @@ public sealed class AnimatorTransition
 public sealed class AnimatorState
 {
     private readonly List<AnimatorTransition> m_transitions = new();
+    private string? m_speedParameter;
+    private ParameterSlots m_speedSlot;
 
     internal AnimatorState(string name, AnimationClip clip)
     {
@@ -82,7 +98,23 @@ public sealed class AnimatorState
     public float Speed { get; set; } = 1f;
 
     /// <summary>A float parameter multiplying <see cref="Speed"/> (an attack sped up to the fire rate).</summary>
-    public string? SpeedParameter { get; set; }
+    public string? SpeedParameter
+    {
+        get => m_speedParameter;
+        set
+        {
+            m_speedParameter = value;
+            m_speedSlot = default;
+        }
+    }
+
+    /// <summary>The speed parameter's slot in the controller, -1 without one.</summary>
+    internal int SpeedParameterSlot(AnimatorController controller)
+    {
+        if (!m_speedSlot.AreFor(controller))
+            m_speedSlot = new ParameterSlots(controller, controller.ParameterCount, new[] { m_speedParameter == null ? -1 : controller.SlotOf(m_speedParameter) });
+        return m_speedSlot.Slots[0];
+    }
 
     public IReadOnlyList<AnimatorTransition> Transitions => m_transitions;
 
@@ -113,6 +145,10 @@ public sealed class AnimatorController
     private readonly List<AnimationClip> m_clips = new();
     private readonly List<AnimatorTransition> m_anyState = new();
     private readonly Dictionary<string, AnimatorParameter> m_parameters = new(StringComparer.Ordinal);
+    // Every parameter has a slot, its place in the order added: animators keep their values in an array by slot,
+    // so that the transitions they test every frame read an array instead of hashing names.
+    private readonly Dictionary<string, int> m_slots = new(StringComparer.Ordinal);
+    private readonly List<AnimatorParameter> m_bySlot = new();
 
     public AnimatorController(string name = "Controller") => Name = name;
 
@@ -149,12 +185,32 @@ public sealed class AnimatorController
 
     public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue = 0)
     {
-        m_parameters[name] = new AnimatorParameter(name, type, defaultValue);
+        var parameter = new AnimatorParameter(name, type, defaultValue);
+        m_parameters[name] = parameter;
+        if (m_slots.TryGetValue(name, out int slot)) m_bySlot[slot] = parameter;
+        else
+        {
+            m_slots[name] = m_bySlot.Count;
+            m_bySlot.Add(parameter);
+        }
         return this;
     }
+
+    internal int ParameterCount => m_bySlot.Count;
+
+    /// <summary>The parameter's slot, or -1 for a name the controller lacks.</summary>
+    internal int SlotOf(string name) => m_slots.TryGetValue(name, out int slot) ? slot : -1;
+
+    internal AnimatorParameter ParameterAt(int slot) => m_bySlot[slot];
 
     public AnimatorController AddTrigger(string name) => AddParameter(name, AnimatorParameterType.Trigger);
     public AnimatorController AddBool(string name, bool defaultValue = false) => AddParameter(name, AnimatorParameterType.Bool, defaultValue ? 1 : 0);
     public AnimatorController AddInt(string name, int defaultValue = 0) => AddParameter(name, AnimatorParameterType.Int, defaultValue);
     public AnimatorController AddFloat(string name, float defaultValue = 0) => AddParameter(name, AnimatorParameterType.Float, defaultValue);
+}
+
+/// <summary>Parameter names resolved to slots, valid while the controller has the same parameters.</summary>
+internal readonly record struct ParameterSlots(AnimatorController? Controller, int Count, int[] Slots)
+{
+    public bool AreFor(AnimatorController controller) => ReferenceEquals(Controller, controller) && Count == controller.ParameterCount;
 }
