@@ -13,6 +13,9 @@ public class Component : EngineObject
     internal bool m_started;
     internal bool m_startQueued;
     internal long m_order;
+    // Places in the world's update lists (-1 when not in one).
+    internal int m_updateSlot = -1;
+    internal int m_lateSlot = -1;
     internal readonly List<Coroutine> m_coroutines = new();
     private CancellationTokenSource? m_destroyCts;
 

@@ -12,8 +12,8 @@ public sealed class EngineContext : IDisposable
 
     private readonly List<GameObject> m_objects = new();
     // Only the components that have an update or a late update, in creation order: the frame walks these.
-    private readonly List<Component> m_updaters = new();
-    private readonly List<Component> m_lateUpdaters = new();
+    private readonly UpdateList m_updaters = new(late: false);
+    private readonly UpdateList m_lateUpdaters = new(late: true);
     private List<Component> m_startQueue = new();
     private List<Component> m_startBatch = new();
     private readonly List<EngineObject> m_destroyQueue = new();
@@ -257,8 +257,8 @@ public sealed class EngineContext : IDisposable
         }
         if (m_componentsDirty)
         {
-            m_updaters.RemoveAll(static c => c.IsDestroyed);
-            m_lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            m_updaters.RemoveDestroyed();
+            m_lateUpdaters.RemoveDestroyed();
             m_componentsDirty = false;
         }
         try { FrameEnded?.Invoke(); }
@@ -289,6 +289,7 @@ public sealed class EngineContext : IDisposable
         int count = list.Count; // components added during the loop wait for the next frame
         for (int i = 0; i < count; i++)
         {
+            if (!list.IsEnabled(i)) continue;
             var c = list[i];
             if (!c.m_started || !c.IsActiveAndEnabled) continue;
             // Called directly rather than through SafeCall: a method-group delegate per call would allocate every frame.
@@ -334,6 +335,13 @@ public sealed class EngineContext : IDisposable
     // A destroyed component leaves the update lists at the end of the frame and is passed over in the start
     // queue, so destroying one never walks a list.
     internal void UnregisterComponent(Component c) => m_componentsDirty |= c.HasUpdate || c.HasLateUpdate;
+
+    /// <summary>A component entered or left its Enabled life: the update walks follow.</summary>
+    internal void OnLifeChanged(Component c)
+    {
+        if (c.HasUpdate) m_updaters.Follow(c);
+        if (c.HasLateUpdate) m_lateUpdaters.Follow(c);
+    }
 
     internal void QueueStart(Component c)
     {

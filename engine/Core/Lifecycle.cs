@@ -34,12 +34,14 @@ internal static class Lifecycle
     private static void Enable(Component c)
     {
         c.m_life = ComponentLife.Enabled;
+        c.GameObject.Context.OnLifeChanged(c);
         Call(c, static c => c.OnEnable());
     }
 
     private static void Disable(Component c)
     {
         c.m_life = ComponentLife.Awake;
+        c.GameObject.Context.OnLifeChanged(c);
         Call(c, static c =>
         {
             c.StopAllCoroutines();
@@ -51,6 +53,7 @@ internal static class Lifecycle
     {
         bool awoken = c.m_life != ComponentLife.New;
         c.m_life = ComponentLife.Destroyed;
+        c.GameObject.Context.OnLifeChanged(c);
         if (awoken) Call(c, static c => c.OnDestroy());
         c.FinishDestroy();
         c.GameObject.Context.UnregisterComponent(c);
