@@ -11,11 +11,15 @@ public class Transform : Component
     private Vector3 m_localScale = Vector3.One;
 
     // The world pose, kept from one read to the next until a change here or above marks it stale. A stale
-    // transform's children are stale too, so marking stops where it meets one that already is.
+    // transform's children are stale too, so marking stops where it meets one that already is; and it goes down
+    // to the children only when one of them was brought up to date since the last marking, so a unit moved
+    // every frame does not visit children whose pose nobody reads.
     private Vector3 m_worldPosition;
     private float m_worldRotationZ;
     private Vector3 m_worldScale;
     private bool m_worldStale = true;
+    private bool m_childRefreshed;
+    internal PoseWatch? m_poseWatch;
 
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => m_children;
@@ -36,6 +40,9 @@ public class Transform : Component
     {
         if (m_worldStale) return;
         m_worldStale = true;
+        m_poseWatch?.Changed();
+        if (!m_childRefreshed) return;
+        m_childRefreshed = false;
         for (int i = 0; i < m_children.Count; i++) m_children[i].MarkWorldStale();
     }
 
@@ -54,6 +61,7 @@ public class Transform : Component
         else
         {
             if (parent.m_worldStale) parent.RefreshWorld();
+            parent.m_childRefreshed = true;
             m_worldPosition = parent.TransformPoint(m_localPosition);
             m_worldRotationZ = parent.m_worldRotationZ + m_localRotationZ;
             m_worldScale = parent.m_worldScale * m_localScale;

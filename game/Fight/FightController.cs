@@ -190,20 +190,22 @@ public partial class FightController : Component
     public FightUnit? GetNearestEnemy(FightUnit? a_unit) =>
         a_unit.IsAlive() ? GetNearestEnemy(a_unit!.Transform.Position, a_unit.TeamID) : null;
 
-    private static FightUnit? GetNearestFromList(List<FightUnit> a_units, Vector3 a_position)
+    // Copies of the positions of the teams table's lists, one per list asked about; let go with the table.
+    private readonly List<TeamPositions> m_teamPositions = new();
+    private FightTeams? m_positionsOf;
+
+    private FightUnit? GetNearestFromList(List<FightUnit> a_units, Vector3 a_position)
     {
-        FightUnit? nearest = null;
-        float best = 1e9f;
-        foreach (var unit in a_units)
+        if (!ReferenceEquals(m_positionsOf, Units))
         {
-            float d = Vector3.DistanceSquared(unit.Transform.Position, a_position);
-            if (d < best)
-            {
-                best = d;
-                nearest = unit;
-            }
+            m_teamPositions.Clear();
+            m_positionsOf = Units;
         }
-        return nearest;
+        foreach (var positions in m_teamPositions)
+            if (ReferenceEquals(positions.List, a_units)) return positions.Nearest(a_position);
+        var added = new TeamPositions(a_units);
+        m_teamPositions.Add(added);
+        return added.Nearest(a_position);
     }
 
     /// <summary>Living units of the team over its units at start (1.0 without a list); run-time spawns can lift it above 1.</summary>
@@ -309,5 +311,6 @@ public partial class FightController : Component
             foreach (var unit in teams.ListAt(t))
                 if (unit.IsAlive()) unit.GameObject.CustomDestroy();
         teams.Clear();
+        m_teamPositions.Clear();
     }
 }

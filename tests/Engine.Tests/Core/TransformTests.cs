@@ -94,6 +94,33 @@ public class TransformTests
         foreach (var t in all) AssertWalked(t);
     }
 
+    [Fact]
+    public void A_pose_watch_counts_changes_to_read_poses_above_and_at_its_transforms_and_a_take_over()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("parent").Transform;
+        var child = new GameObject("child", parent).Transform;
+        var sibling = new GameObject("sibling", parent).Transform;
+        var watch = new PoseWatch();
+        watch.Watch(child);
+        _ = child.Position;
+        int seen = watch.Changes;
+
+        sibling.LocalPosition = Vector3.One;
+        _ = child.Position;
+        Assert.Equal(seen, watch.Changes);
+
+        parent.LocalRotationZ = 10;
+        Assert.NotEqual(seen, watch.Changes);
+        seen = watch.Changes;
+        child.LocalScale = new Vector3(2, 2, 1); // not read since the last change: already counted
+        Assert.Equal(seen, watch.Changes);
+
+        _ = child.Position;
+        new PoseWatch().Watch(child);
+        Assert.NotEqual(seen, watch.Changes);
+    }
+
     private static void AssertWalked(Transform t)
     {
         var position = t.Parent == null ? t.LocalPosition : t.Parent.TransformPoint(t.LocalPosition);

@@ -98,6 +98,18 @@ public sealed class FightControllerTests : IDisposable
         Assert.Same(ally, m_arena.Controller.GetNearestEnemy(far));
         // Any team id other than 2 searches the first other team in table order: team 2 itself.
         Assert.Same(far, m_arena.Controller.GetNearestEnemy(new Vector3(0, 19, 0), 7));
+
+        // Answers follow every move between two questions: the unit's own, its container's, one leaving the list.
+        far.Transform.Position = new Vector3(0, 1, 0);
+        Assert.Same(far, m_arena.Controller.GetNearestEnemy(ally));
+        var container = m_arena.Controller.UnitsContainer!;
+        var nearBefore = near.Transform.Position;
+        container.LocalPosition += new Vector3(0, 100, 0);
+        Assert.Same(far, m_arena.Controller.GetNearestEnemy(far.Transform.Position, 1));
+        Assert.NotEqual(nearBefore, near.Transform.Position);
+        Assert.Same(near, m_arena.Controller.GetNearestEnemy(near.Transform.Position, 1));
+        m_arena.Controller.GetAllUnitsByTeam(2)!.Remove(near);
+        Assert.Same(far, m_arena.Controller.GetNearestEnemy(near.Transform.Position, 1));
     }
 
     [Fact]
