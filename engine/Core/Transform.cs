@@ -20,6 +20,7 @@ public class Transform : Component
     private bool m_worldStale = true;
     private bool m_childRefreshed;
     internal PoseWatch? m_poseWatch;
+    internal int m_poseSlot;
 
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => m_children;
@@ -40,7 +41,7 @@ public class Transform : Component
     {
         if (m_worldStale) return;
         m_worldStale = true;
-        m_poseWatch?.Changed();
+        m_poseWatch?.Changed(m_poseSlot);
         if (!m_childRefreshed) return;
         m_childRefreshed = false;
         for (int i = 0; i < m_children.Count; i++) m_children[i].MarkWorldStale();

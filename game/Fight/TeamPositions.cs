@@ -4,9 +4,9 @@ using Engine;
 namespace Korvane;
 
 /// <summary>
-/// The positions of one team's units, copied from their transforms and kept while none of them moved and the list
-/// holds the same units, so that the brains looking for their nearest enemy in one frame read one small array
-/// instead of visiting every unit of the other side, each of them.
+/// The positions of one team's units, copied from their transforms; a unit's copy is read again only once it moved
+/// (a pose watch notes which), the whole list once it holds other units. The brains looking for their nearest
+/// enemy in one frame then read one small array instead of visiting every unit of the other side, each of them.
 /// </summary>
 internal sealed class TeamPositions
 {
@@ -14,7 +14,7 @@ internal sealed class TeamPositions
     private FightUnit[] m_units = Array.Empty<FightUnit>();
     private Vector3[] m_positions = Array.Empty<Vector3>();
     private int m_count = -1;
-    private int m_changes;
+    private bool m_readAll;
 
     public TeamPositions(List<FightUnit> a_list) => List = a_list;
 
@@ -41,7 +41,19 @@ internal sealed class TeamPositions
 
     private void Refresh()
     {
-        if (m_watch.Changes == m_changes && SameUnits()) return;
+        if (m_readAll || m_watch.LostTrack || !SameUnits())
+        {
+            ReadAll();
+            return;
+        }
+        foreach (int slot in m_watch.ChangedSlots)
+            if (slot < m_count) m_positions[slot] = m_units[slot].Transform.Position;
+        m_watch.Clear();
+    }
+
+    private void ReadAll()
+    {
+        m_watch.Clear();
         int count = List.Count;
         if (m_units.Length < count)
         {
@@ -53,12 +65,14 @@ internal sealed class TeamPositions
         {
             var unit = List[i];
             var t = unit.Transform;
-            m_watch.Watch(t);
+            m_watch.Watch(t, i);
             m_units[i] = unit;
             m_positions[i] = t.Position;
         }
         m_count = count;
-        m_changes = m_watch.Changes;
+        // A unit listed twice has one slot only: such a list is read whole every time.
+        m_readAll = false;
+        for (int i = 0; i < count && !m_readAll; i++) m_readAll = !m_watch.Watches(m_units[i].Transform, i);
     }
 
     private bool SameUnits()

@@ -95,30 +95,30 @@ public class TransformTests
     }
 
     [Fact]
-    public void A_pose_watch_counts_changes_to_read_poses_above_and_at_its_transforms_and_a_take_over()
+    public void A_pose_watch_notes_the_slots_whose_read_poses_changed_here_or_above_and_loses_track_when_taken_over()
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("parent").Transform;
         var child = new GameObject("child", parent).Transform;
         var sibling = new GameObject("sibling", parent).Transform;
         var watch = new PoseWatch();
-        watch.Watch(child);
+        watch.Watch(child, 3);
+        watch.Watch(sibling, 5);
         _ = child.Position;
-        int seen = watch.Changes;
 
-        sibling.LocalPosition = Vector3.One;
-        _ = child.Position;
-        Assert.Equal(seen, watch.Changes);
+        sibling.LocalPosition = Vector3.One; // never read: nothing to note
+        Assert.Equal(Array.Empty<int>(), watch.ChangedSlots.ToArray());
 
+        _ = sibling.Position;
         parent.LocalRotationZ = 10;
-        Assert.NotEqual(seen, watch.Changes);
-        seen = watch.Changes;
-        child.LocalScale = new Vector3(2, 2, 1); // not read since the last change: already counted
-        Assert.Equal(seen, watch.Changes);
+        child.LocalScale = new Vector3(2, 2, 1); // not read since the last change: already noted
+        Assert.Equal(new[] { 3, 5 }, watch.ChangedSlots.ToArray().Order());
+        Assert.True(watch.Watches(child, 3));
 
+        watch.Clear();
         _ = child.Position;
-        new PoseWatch().Watch(child);
-        Assert.NotEqual(seen, watch.Changes);
+        new PoseWatch().Watch(child, 0);
+        Assert.True(watch.LostTrack);
     }
 
     private static void AssertWalked(Transform t)
