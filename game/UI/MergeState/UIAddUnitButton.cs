@@ -5,7 +5,7 @@ namespace Korvane;
 
 /// <summary>
 /// The buy-squad button. Without the price its ad grants one free bonus squad; that ad is offered only while
-/// the board has a free cell (otherwise the player sees that there is no room and no ad starts).
+/// the board is up with a free cell (on a full board the player sees that there is no room and no ad starts).
 /// </summary>
 public class UIAddUnitButton : UICostButton
 {
@@ -24,13 +24,7 @@ public class UIAddUnitButton : UICostButton
             if (merge.IsAlive()) merge!.BuyEntry();
             return;
         }
-        if (!AdOffered) return;
-        if (merge.IsAlive() && !merge!.HasPlaceForEntries())
-        {
-            MergeController.ShowNoSpacePopup();
-            return;
-        }
-        StartAd(Constants.ADPlacement.AddUnitButton);
+        if (AdOffered && MergeGameStateController.BoardTakesAdSquad()) StartAd(Constants.ADPlacement.AddUnitButton);
     }
 
     protected override void GrantAdReward()

@@ -13,11 +13,13 @@ public sealed class ResourceViewTests : IDisposable
     [Theory]
     [InlineData("", 0)]
     [InlineData("GEMS", 1)]
-    public void A_view_looks_up_the_icon_its_item_names_and_none_for_an_item_naming_no_resource(string a_uid, int a_lines)
+    public void A_view_looks_up_the_icon_its_item_names_keeping_the_template_when_there_is_none(string a_uid, int a_lines)
     {
         var kit = new HudKit();
         var view = kit.Rect("Cost").GameObject.AddComponent<UIResourceView>();
         view.Icon = kit.Image("Icon");
+        var template = new Sprite("Template icon", 4, 4);
+        view.Icon.Sprite = template;
         view.Amount = kit.Label("Amount");
 
         view.BeginPlay(new Item(a_uid == "" ? "" : Constants.Inv.TYPE_RES, a_uid, 250));
@@ -26,5 +28,7 @@ public sealed class ResourceViewTests : IDisposable
         Assert.Equal("250", view.Amount.Value);
         // A missing icon is reported by the loader under its address; an empty name is no address at all.
         Assert.Equal(a_lines, m_world.Logs.Errors.Count(e => e.Message.Contains(Constants.Path.REWARD_ICON_PREFIX)));
+        // No icon found (or none to look for): the template's image stays.
+        Assert.Same(template, view.Icon.Sprite);
     }
 }

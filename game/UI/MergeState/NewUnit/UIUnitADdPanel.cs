@@ -6,7 +6,7 @@ namespace Korvane;
 
 /// <summary>
 /// Offers one more squad of the level just merged to, behind a rewarded ad. The ad starts only while the board
-/// has a free cell; without one the player is told there is no room and the offer stays open.
+/// is up with a free cell; on a full board the player is told there is no room and the offer stays open.
 /// </summary>
 public class UIUnitADdPanel : UIFightEntryPanelBase
 {
@@ -32,12 +32,7 @@ public class UIUnitADdPanel : UIFightEntryPanelBase
 
     public virtual void OnButtonClick()
     {
-        var merge = TheGameMode.Exist ? TheGameMode.I.MergeStateCtr : null;
-        if (merge.IsAlive() && !merge!.HasPlaceForEntries())
-        {
-            MergeController.ShowNoSpacePopup();
-            return;
-        }
+        if (!MergeGameStateController.BoardTakesAdSquad()) return;
         if (GameInstance.ShowAD(this, AdsManager.EAdType.REWARDED, Constants.ADPlacement.UnitOfferAdd, OnAdResult) && m_button.IsAlive())
             m_button!.Interactable = false;
     }
