@@ -36,6 +36,16 @@ public sealed class VirtualCamera : Component
     /// <summary>World units kept free round the group's members.</summary>
     public float FramingPadding { get; set; } = 1f;
 
+    /// <summary>
+    /// The part of the view the group is framed in, as shares of the view (x, y from the bottom-left, y up):
+    /// the group's centre goes to this part's middle and every member fits inside it, so screens drawn over the
+    /// rest of the view (a band of controls at the top or bottom) hide none of them. The whole view by default;
+    /// a part without width or height counts as the whole view.
+    /// </summary>
+    public RectF FramingArea { get; set; } = WholeView;
+
+    public static readonly RectF WholeView = new(0, 0, 1, 1);
+
     public float MinOrthographicSize { get; set; } = 2f;
     public float MaxOrthographicSize { get; set; } = 50f;
 
@@ -51,24 +61,41 @@ public sealed class VirtualCamera : Component
         if (Group.IsAlive() && !Group!.IsEmpty)
         {
             var c = Group.Center;
-            var centre = new Vector2(c.X, c.Y);
-            return (centre + offset, FrameSize(Group.Bounds, centre, aspect));
+            var area = FramingArea.Width > 0 && FramingArea.Height > 0 ? FramingArea : WholeView;
+            var (look, framed) = Frame(Group.Bounds, new Vector2(c.X, c.Y), aspect, area);
+            // The area's middle goes to the look point, so the view's middle sits off it as far as the area's sits off the view's.
+            var shift = new Vector2((area.Center.X - 0.5f) * 2f * framed * aspect, (area.Center.Y - 0.5f) * 2f * framed);
+            return (look - shift + offset, framed);
         }
         var p = Follow.IsAlive() ? Follow!.Position : Transform.Position;
         float size = Math.Clamp(OrthographicSize, 0.001f, float.MaxValue);
         return (new Vector2(p.X, p.Y) + (Follow.IsAlive() ? offset : Vector2.Zero), size);
     }
 
-    // The camera looks at the weighted centre, which need not be the middle of the bounds, so the view must
-    // reach the farther side in each direction; the width is bounded through the aspect.
-    private float FrameSize(RectF bounds, Vector2 centre, float aspect)
+    // The area is centred on the weighted centre, which need not be the middle of the bounds, so it must reach
+    // the farther side in each direction; the width is bounded through the aspect. A size held down by the
+    // maximum can leave a far member out: then the area slides toward it just as far as it has to, and a group
+    // wider than the largest area keeps the part of it nearest the weighted centre.
+    private (Vector2 look, float size) Frame(RectF bounds, Vector2 centre, float aspect, RectF area)
     {
-        float halfH = MathF.Max(bounds.YMax - centre.Y, centre.Y - bounds.YMin);
-        float halfW = MathF.Max(bounds.XMax - centre.X, centre.X - bounds.XMin);
+        aspect = MathF.Max(aspect, 1e-4f);
         float pad = MathF.Max(0, FramingPadding);
-        float needed = MathF.Max(halfH + pad, (halfW + pad) / MathF.Max(aspect, 1e-4f));
+        float halfH = MathF.Max(bounds.YMax - centre.Y, centre.Y - bounds.YMin) + pad;
+        float halfW = MathF.Max(bounds.XMax - centre.X, centre.X - bounds.XMin) + pad;
+        float needed = MathF.Max(halfH / area.Height, halfW / (aspect * area.Width));
         float min = MathF.Max(0.001f, MinOrthographicSize);
-        return Math.Clamp(needed, min, MathF.Max(min, MaxOrthographicSize));
+        float size = Math.Clamp(needed, min, MathF.Max(min, MaxOrthographicSize));
+        var look = new Vector2(
+            Slide(centre.X, bounds.XMin - pad, bounds.XMax + pad, size * aspect * area.Width),
+            Slide(centre.Y, bounds.YMin - pad, bounds.YMax + pad, size * area.Height));
+        return (look, size);
+    }
+
+    // The nearest point to c at which an area of that half extent holds [lo, hi], or lies inside it when it cannot.
+    private static float Slide(float c, float lo, float hi, float half)
+    {
+        float a = hi - half, b = lo + half;
+        return Math.Clamp(c, MathF.Min(a, b), MathF.Max(a, b));
     }
 
     protected internal override void OnEnable() => CameraBrain.Of(GameObject.Context).Add(this);

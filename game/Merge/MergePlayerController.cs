@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.Tweens;
 using Zentrik;
 
 namespace Korvane;
@@ -16,6 +18,8 @@ public class MergePlayerController : Component
 
     /// <summary>Parent of the spawned hero object.</summary>
     public Transform? m_parent;
+    /// <summary>What the hero stands on beside the board; it belongs to the board, so it goes with it when a fight takes the hero.</summary>
+    public GameObject? m_podium;
     private PlayerFightUnit? m_playerFightUnit;
     private Task m_heroLoad = Task.CompletedTask;
 
@@ -24,6 +28,7 @@ public class MergePlayerController : Component
 
     public void BeginPlay()
     {
+        TogglePodium(true);
         if (!TheGameMode.Exist) return;
         // A hero no fight took (a fight that never started) would stand beside the new one.
         if (m_playerFightUnit.IsAlive() && m_parent != null && m_playerFightUnit!.Transform.Parent == m_parent)
@@ -34,6 +39,25 @@ public class MergePlayerController : Component
     public void EndPlay()
     {
         if (m_playerFightUnit.IsAlive()) m_playerFightUnit!.e_onVisualUpdate -= OnPlayerFightUnitVisualUpdate;
+        TogglePodium(false);
+    }
+
+    /// <summary>The podium grows in and shrinks away with the board's tiles.</summary>
+    private void TogglePodium(bool a_on)
+    {
+        if (!m_podium.IsAlive()) return;
+        var podium = m_podium!.Transform;
+        podium.KillTweens();
+        if (a_on)
+        {
+            m_podium.SetActive(true);
+            podium.TweenScale(Vector3.One, MergeGridVisual.ToggleDuration);
+        }
+        else
+        {
+            podium.TweenScale(Vector3.Zero, MergeGridVisual.ToggleDuration)
+                .OnComplete(() => { if (m_podium.IsAlive()) m_podium!.SetActive(false); });
+        }
     }
 
     /// <summary>Completes once the hero of this activation has arrived (or failed to).</summary>

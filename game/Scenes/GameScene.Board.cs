@@ -50,7 +50,7 @@ public static partial class GameScene
         heroSpot.Transform.Position = BoardLayout.HeroSpot;
         var podium = SpriteObjects.Make("Podium", heroSpot.Transform, BoardArt.HeroPodium(), BoardArt.Order.SquadBase);
         podium.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
-        a_mergeState.AddComponent(new MergePlayerController { m_parent = heroSpot.Transform });
+        a_mergeState.AddComponent(new MergePlayerController { m_parent = heroSpot.Transform, m_podium = podium });
     }
 
     static partial void AddWorldContent(GameObject a_gameMode)
@@ -79,7 +79,7 @@ public static partial class GameScene
         controller.FightCam.Group = controller.TargetGroup;
         controller.FightCam.FramingPadding = 2f;
         controller.FightCam.MinOrthographicSize = BoardLayout.MergeViewSize;
-        controller.FightCam.MaxOrthographicSize = 24f;
+        controller.FightCam.GameObject.AddComponent(new FightCameraFraming { MaxSizeAtCanvasShape = 24f });
         controller.m_lobbyHeroCam = VirtualCam(root.Transform, "HeroCam", CameraController.OffPriority, BoardLayout.HeroViewTarget, BoardLayout.HeroViewSize);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -42,6 +43,21 @@ public static partial class GameScreenLayout
     // ---- the spawned parts (their own rectangles from their own corner) ----
     public const string SkillButton = "Skill button";
     public const string EffectIndication = "Effect";
+
+    /// <summary>
+    /// The part of a window of that size the fight HUD leaves to the arena, as shares of the window (y up): its
+    /// whole width, from the skill bar's top up to the team bar's foot wherever the fitted canvas puts them.
+    /// A window with no area gives the whole window.
+    /// </summary>
+    public static RectF ArenaView(float a_windowWidth, float a_windowHeight)
+    {
+        var mapping = CanvasMapping.For(Rects.ReferenceSize, a_windowWidth, a_windowHeight);
+        if (!mapping.IsUsable) return new RectF(0, 0, 1, 1);
+        // Window pixels run down from the top; the shares run up from the bottom.
+        float bottom = 1f - mapping.CanvasToWindow(new Vector2(0, Rects[SkillBar].YMax)).Y / a_windowHeight;
+        float top = 1f - mapping.CanvasToWindow(new Vector2(0, Rects[TeamBar].YMin)).Y / a_windowHeight;
+        return new RectF(0, bottom, 1, top - bottom);
+    }
 
     static partial void AddFightScreens(ref ScreenLayout a_layout)
     {

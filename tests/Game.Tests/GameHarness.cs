@@ -12,9 +12,10 @@ namespace Korvane.Game.Tests;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(int seed = 11, string language = "en", string? contentRoot = null)
+    public GameHarness(int seed = 11, string language = "en", string? contentRoot = null,
+        int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, width: width, height: height);
         Logs = Log.Capture();
         var c = Host.Context;
         if (contentRoot != null) ContentPaths.SetRoot(c, contentRoot);

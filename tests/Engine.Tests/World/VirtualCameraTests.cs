@@ -123,17 +123,20 @@ public class VirtualCameraTests
         Assert.True(group.IsEmpty);
     }
 
-    public static TheoryData<int, int, float> Framings => new()
+    public static TheoryData<int, int, float, RectF> Framings => new()
     {
-        { 540, 960, 1f },
-        { 540, 960, 0f },
-        { 1280, 720, 1f },
-        { 960, 960, 2f },
+        { 540, 960, 1f, VirtualCamera.WholeView },
+        { 540, 960, 0f, VirtualCamera.WholeView },
+        { 1280, 720, 1f, VirtualCamera.WholeView },
+        { 960, 960, 2f, VirtualCamera.WholeView },
+        // Bands of controls over the top and the bottom of a portrait view, and one down the left of a wide one.
+        { 540, 960, 2f, new RectF(0, 0.19f, 1, 0.62f) },
+        { 1280, 720, 1f, new RectF(0.25f, 0, 0.75f, 1) },
     };
 
     [Theory]
     [MemberData(nameof(Framings))]
-    public void FramingAGroupKeepsEveryMemberInView(int width, int height, float padding)
+    public void FramingAGroupKeepsEveryMemberInTheFramingArea(int width, int height, float padding, RectF area)
     {
         using var host = new HeadlessHost(width: width, height: height);
         var cam = MakeCamera();
@@ -144,25 +147,63 @@ public class VirtualCameraTests
         var v = MakeVirtual("fight", 100, 0);
         v.Group = group;
         v.FramingPadding = padding;
+        v.FramingArea = area;
         v.MaxOrthographicSize = 100;
 
         host.RunFrame();
 
+        // The part of the world the framing area shows.
+        var whole = cam.WorldViewRect;
+        var view = new RectF(whole.X + area.X * whole.Width, whole.Y + area.Y * whole.Height, area.Width * whole.Width, area.Height * whole.Height);
         var centre = group.Center;
-        Assert.Equal(centre.X, cam.Transform.Position.X, 3);
-        Assert.Equal(centre.Y, cam.Transform.Position.Y, 3);
-        var view = cam.WorldViewRect;
+        Assert.Equal(centre.X, view.Center.X, 3);
+        Assert.Equal(centre.Y, view.Center.Y, 3);
         foreach (var (t, _, r) in members)
         {
             var p = t.Position;
             Assert.True(view.XMin <= p.X - r - padding + 1e-3f && view.XMax >= p.X + r + padding - 1e-3f, $"x of {p} in {view}");
             Assert.True(view.YMin <= p.Y - r - padding + 1e-3f && view.YMax >= p.Y + r + padding - 1e-3f, $"y of {p} in {view}");
         }
-        // Tight: one side of the view touches the padded bounds.
+        // Tight: one side of the area touches the padded bounds.
         var b = group.Bounds;
         float slack = MathF.Min(MathF.Min(b.XMin - padding - view.XMin, view.XMax - b.XMax - padding),
                                 MathF.Min(b.YMin - padding - view.YMin, view.YMax - b.YMax - padding));
         Assert.Equal(0, slack, 2);
+    }
+
+    // A heavy hero at the origin and one ally far up: framed round the weighted centre the view would need a
+    // size of about 20. Under a lower cap the area slides up just far enough to hold both, or, when it cannot,
+    // keeps the hero's end of the group.
+    public static TheoryData<float, float, float, float> CappedFramings => new()
+    {
+        { 1f, 15f, -8f, 22f },
+        { 1f, 10f, -4f, 16f },
+        { 0.6f, 25f, -8f, 22f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CappedFramings))]
+    public void ACappedFramingSlidesTowardTheFarMembersOnlyAsFarAsItMust(float areaHeight, float max, float yMin, float yMax)
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var cam = MakeCamera();
+        var group = new GameObject("group").AddComponent<TargetGroup>();
+        group.AddMember(Point(0, 0), 10f, 4f);
+        group.AddMember(Point(0, 20), 1f, 2f);
+        var v = MakeVirtual("fight", 100, 0);
+        v.Group = group;
+        v.FramingPadding = 0;
+        v.FramingArea = new RectF(0, (1 - areaHeight) / 2, 1, areaHeight);
+        v.MaxOrthographicSize = max;
+
+        host.RunFrame();
+
+        Assert.Equal(max, cam.OrthographicSize, 3);
+        var whole = cam.WorldViewRect;
+        float bottom = whole.Y + v.FramingArea.Y * whole.Height;
+        Assert.Equal(yMin, bottom, 3);
+        Assert.Equal(yMax, bottom + v.FramingArea.Height * whole.Height, 3);
+        Assert.Equal(0, cam.Transform.Position.X, 3);
     }
 
     [Fact]

@@ -36,6 +36,25 @@ public class MergeStateTests
         Assert.False(first.IsAlive()); // no fight took it: it does not stand beside the new one
     }
 
+    [Fact]
+    public void The_hero_s_podium_leaves_with_the_board_s_tiles_for_a_fight_and_comes_back_with_them()
+    {
+        using var board = new BoardGame("FE_ONE:0@0,0");
+        var podium = board.State.PlayerController!.m_podium!;
+        var tile = board.Board.MGridVisual!.Cells![0, 0]!.GameObject;
+        Assert.True(podium.ActiveInHierarchy);
+
+        ToFightAndBack(board, () =>
+        {
+            board.Host.RunSeconds(MergeGridVisual.ToggleDuration + 0.5f);
+            Assert.False(tile.ActiveSelf);
+            Assert.False(podium.ActiveSelf, "the podium stands in the arena");
+        });
+        Assert.True(podium.ActiveSelf);
+        board.Host.RunSeconds(MergeGridVisual.ToggleDuration + 0.1f);
+        Assert.Equal(System.Numerics.Vector3.One, podium.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(1, 3)]
     [InlineData(2, 0)]

@@ -103,6 +103,41 @@ public class FightRunTests
         Assert.Empty(game.Errors);
     }
 
+    // A portrait window as shipped, a wide one and a tall one (the canvas sits with bars above and below).
+    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1280, 720 }, { 540, 1200 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void With_the_hero_left_standing_the_fight_stays_between_the_team_bar_and_the_skill_bar(int a_width, int a_height)
+    {
+        using var game = new GameHarness(width: a_width, height: a_height);
+        SaveArmy(game);
+        var run = Run.ToBoard(game);
+        run.StartFight();
+        var arena = GameScreenLayout.ArenaView(a_width, a_height);
+        var brain = CameraBrain.Of(game.Host.Context);
+        var presets = GameObject.FindObjectsOfType<EnemyPreset>();
+        Assert.NotEmpty(presets);
+        int framesChecked = 0;
+        var outside = new List<string>();
+        run.FightToTheEnd(() =>
+        {
+            if (brain.IsBlending) return; // still coming over from the board
+            framesChecked++;
+            var fighting = run.Team(KorvaneStatics.PlayerTeamID)
+                .Concat(presets.Where(p => p.IsAlive() && p.bActive).SelectMany(p => p.LoadedUnits));
+            foreach (var unit in fighting)
+            {
+                if (!unit.IsAlive() || !unit.Alive) continue;
+                var at = Camera.Main!.WorldToViewportPoint(unit.Transform.Position);
+                if (!arena.Contains(new Vector2(at.X, at.Y)) && outside.Count < 10)
+                    outside.Add($"{unit.GameObject.Name} (team {unit.TeamID}) at {at.X:0.00}, {at.Y:0.00} at {Time.TimeSinceStart:0.0} s");
+            }
+        });
+        Assert.True(framesChecked > 100, $"only {framesChecked} frames of the fight were framed by the fight camera");
+        Assert.True(outside.Count == 0, $"outside the arena view {arena}:\n" + string.Join("\n", outside));
+    }
+
     /// <summary>Every unit's place, health and state each frame, the deaths and the result, as one text.</summary>
     private static string Trace(int a_seed)
     {
