@@ -99,6 +99,23 @@ public sealed class EngineContext : IDisposable
     public IReadOnlyList<GameObject> Objects => m_objects;
     public int LiveObjectCount => m_objects.Count;
 
+    // Read-only counts of the work a world still has under way, for leak checks over long runs.
+
+    /// <summary>Coroutines that have not ended.</summary>
+    public int RunningCoroutineCount => Coroutines.RunningCount(null);
+
+    /// <summary>Coroutines that have not ended, owned by components inside the subtree.</summary>
+    public int RunningCoroutineCountUnder(Transform root) => Coroutines.RunningCount(root);
+
+    /// <summary>Standalone tweens still playing (a sequence counts as one).</summary>
+    public int RunningTweenCount => GetService<Tweens.TweenRunner>()?.ActiveCount ?? 0;
+
+    /// <summary>Standalone tweens still playing whose target lies inside the subtree.</summary>
+    public int RunningTweenCountUnder(Transform root) => GetService<Tweens.TweenRunner>()?.CountActive(root) ?? 0;
+
+    /// <summary>Asynchronous work waiting on the frame loop: waits not yet ended and continuations posted but not yet run.</summary>
+    public int PendingTaskCount => Timers.PendingCount + SyncContext.PendingCount;
+
     /// <summary>Raised at the very end of each frame, after destruction and scene loads.</summary>
     public event Action? FrameEnded;
 

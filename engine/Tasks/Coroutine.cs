@@ -172,4 +172,13 @@ internal sealed class CoroutineRunner
     }
 
     public int Count => m_running.Count;
+
+    /// <summary>Routines that have not ended (one stopped this frame is still listed until the next tick), all or only those owned inside a subtree.</summary>
+    public int RunningCount(Transform? within)
+    {
+        int n = 0;
+        foreach (var c in m_running)
+            if (c.IsRunning && (within == null || c.Owner.Transform.IsChildOf(within))) n++;
+        return n;
+    }
 }

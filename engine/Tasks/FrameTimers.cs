@@ -94,6 +94,20 @@ internal sealed class FrameTimers
     /// <summary>A wait ended by cancellation before its time: its row waits in a queue until dropped.</summary>
     internal void EndedEarly() => Interlocked.Increment(ref m_endedEarly);
 
+    /// <summary>Waits begun and not yet ended: cancelled ones still queued until their time are not counted.</summary>
+    public int PendingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var row in m_nextFrame) if (!row.IsStale) n++;
+            foreach (var row in m_conditions) if (!row.IsStale) n++;
+            foreach (var (row, _) in m_gameTime.UnorderedItems) if (!row.IsStale) n++;
+            foreach (var (row, _) in m_realTime.UnorderedItems) if (!row.IsStale) n++;
+            return n;
+        }
+    }
+
     private bool OnLoopThread => Environment.CurrentManagedThreadId == m_loopThread;
 
     /// <summary>Completes every wait that is due; their continuations run now, on the loop, in the order the waits began.</summary>

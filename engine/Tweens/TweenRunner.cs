@@ -22,16 +22,23 @@ internal sealed class TweenRunner : IFrameSystem
     }
 
     /// <summary>Tweens alive and not inside a sequence (a sequence counts as one).</summary>
-    public int ActiveCount
+    public int ActiveCount => CountActive(null);
+
+    /// <summary>Active tweens, all or only those whose target is an object (or a component of one) inside a subtree.</summary>
+    public int CountActive(Transform? within)
     {
-        get
-        {
-            int n = 0;
-            foreach (var t in m_tweens)
-                if (t.IsActive && t.m_parent == null) n++;
-            return n;
-        }
+        int n = 0;
+        foreach (var t in m_tweens)
+            if (t.IsActive && t.m_parent == null && (within == null || TargetsInside(t, within))) n++;
+        return n;
     }
+
+    private static bool TargetsInside(Tween t, Transform within) => t.Target switch
+    {
+        Component c => c.Transform.IsChildOf(within),
+        GameObject go => go.Transform.IsChildOf(within),
+        _ => false,
+    };
 
     public void Add(Tween tween) => m_tweens.Add(tween);
 
