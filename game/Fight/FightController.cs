@@ -232,7 +232,7 @@ public partial class FightController : Component
         try { go = await Assets.InstantiateAsync(a_templateAddress, null, TheGameMode.GetCancellationToken()); }
         catch (OperationCanceledException) { return; }
         catch (AssetLoadException) { return; }
-        go.Transform.Position = a_position;
+        go.Transform.Position = InsideArena(a_position);
         go.Transform.RotationZ = 0f;
         var unit = go.GetComponent<FightUnit>();
         if (unit == null) return;
@@ -252,6 +252,20 @@ public partial class FightController : Component
         EffectsOf(a_teamId == KorvaneStatics.PlayerTeamID)?.AddNewUnit(unit);
         if (TheGameMode.Exist) TheGameMode.I.AddUnitsToCamTargetGroup(new List<FightUnit> { unit });
         a_callback?.Invoke(unit);
+    }
+
+    /// <summary>How far inside the arena's walls a run-time spawn lands at the least.</summary>
+    public const float SpawnWallMargin = 0.5f;
+
+    /// <summary>
+    /// The point moved inside the arena's walls. Spawns land around a caster or in a row, and near a wall that
+    /// would put a unit beyond it, where no enemy can reach it and its fight could never end.
+    /// </summary>
+    public static Vector3 InsideArena(Vector3 a_position)
+    {
+        var min = FightLevelTemplates.ArenaMin + new Vector2(SpawnWallMargin);
+        var max = FightLevelTemplates.ArenaMax - new Vector2(SpawnWallMargin);
+        return new Vector3(Math.Clamp(a_position.X, min.X, max.X), Math.Clamp(a_position.Y, min.Y, max.Y), a_position.Z);
     }
 
     public void SpawnNewUnitRuntime(UnitData? a_data, Vector3 a_position, string a_templateAddress, int a_teamId, Action<FightUnit>? a_callback) =>
@@ -312,5 +326,7 @@ public partial class FightController : Component
                 if (unit.IsAlive()) unit.GameObject.CustomDestroy();
         teams.Clear();
         m_teamPositions.Clear();
+        // The record stays readable; the hero it names is gone with the other units.
+        if (stateData != null) stateData.playerUnit = null;
     }
 }

@@ -127,6 +127,8 @@ public partial class FightGameStateController
             FController.EndPlay();
         }
         if (CurrentFLevel.IsAlive()) CurrentFLevel!.GameObject.CustomDestroy();
+        // The removed level still lists its presets' units; letting it go lets the finished fight go.
+        CurrentFLevel = null;
         return Task.CompletedTask;
     }
 }

@@ -18,7 +18,7 @@ public partial class FightGameStateController : GameStateController
     /// <summary>The running fight, made anew at each activation.</summary>
     protected FightStateData? stateData;
 
-    /// <summary>The level of the last activation; kept until the next one.</summary>
+    /// <summary>The level of the running fight; let go when the state is left, as the level is removed then.</summary>
     public FightLevel? CurrentFLevel;
 
     public override TheGameMode.EState ResponsibleForState => TheGameMode.EState.FIGHT;

@@ -132,6 +132,9 @@ public partial class TheGameMode
                 if (GetController(EState.FIGHT) is FightGameStateController fight)
                     fight.EventOnFightComplete -= FGSControllerOnEventOnFightComplete;
                 ToggleSkillRelay(false);
+                // The fight has removed the squads and the hero it was handed; the next MERGE hands over new ones.
+                AllMergeEntries = null;
+                playerFightUnit = null;
                 break;
         }
         EventOnStateDeactivated?.Invoke(a_state);

@@ -67,6 +67,7 @@ public class EffectsController : Component
         m_add?.Clear();
         m_remove?.Clear();
         m_appliedTo.Clear();
+        m_walk.Clear();
         m_punches.Clear();
         m_playing = false;
         GameObject.SetActive(false);
@@ -168,6 +169,7 @@ public class EffectsController : Component
             a_effect.OnAdd(unit);
             applied?.Add(unit);
         }
+        m_walk.Clear();
         if (applied != null)
         {
             m_effects!.Add(a_effect);

@@ -58,6 +58,9 @@ public class FightPlayerController : Component
     public void EndPlay()
     {
         ToggleSubsToUnit(false, m_unit);
+        // The fight removes the hero; holding it until the next fight would keep the whole finished fight reachable.
+        m_unit = null;
+        m_attack = null;
         m_token?.Cancel();
         if (m_joystick.IsAlive()) m_joystick!.Hide();
     }

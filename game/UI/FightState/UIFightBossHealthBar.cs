@@ -56,6 +56,8 @@ public class UIFightBossHealthBar : Component
     {
         if (ShowHide.IsAlive()) ShowHide!.Hide(false);
         m_watch.Stop();
+        // The bar outlives the fight; holding the boss would keep the finished fight reachable until the next one.
+        m_unit = null;
     }
 
     private void OnAttributeChange(Attribute a_attribute, AttributeModifier a_mf)

@@ -28,7 +28,13 @@ public class UILevelUpUnitButton : Component
         Follow?.RefreshLayout();
     }
 
-    public void EndPlay() => GameObject.SetActive(false);
+    public void EndPlay()
+    {
+        GameObject.SetActive(false);
+        // The squad goes into the next fight and its units with it; holding it would keep that fight reachable after it ends.
+        EntryToUpgrade = null;
+        if (Follow.IsAlive()) Follow!.Target = null;
+    }
 
     protected override void OnEnable()
     {

@@ -124,6 +124,7 @@ public class FightHudTests
         game.Win();
         game.WaitForNext();
         Assert.False(game.Shown(BossBar));
+        Assert.Null(game.Hud.m_bossHealth!.m_unit);
         game.Press(NextButton);
         Assert.True(game.Host.RunUntil(() => game.Mode.MergeStateCtr?.Enabled == true, 5));
         game.StartFight();

@@ -153,6 +153,36 @@ public sealed class FightControllerTests : IDisposable
         Assert.False(called.IsAlive());
         Assert.False(enemy.IsAlive());
         Assert.Equal(0, m_arena.Controller.Units!.Count);
+        // The fight's record outlives it; it must not keep the removed hero (and with it the fight) reachable.
+        Assert.Null(m_arena.Data.playerUnit);
+    }
+
+    /// <summary>Spawn points as shares of the arena's width and depth: 0 and 1 are the walls.</summary>
+    [Theory]
+    [InlineData(0.3f, 0.4f, 0.3f, 0.4f)]
+    [InlineData(-0.2f, 0.5f, 0f, 0.5f)]
+    [InlineData(1.3f, 0.5f, 1f, 0.5f)]
+    [InlineData(0.5f, -0.1f, 0.5f, 0f)]
+    [InlineData(0.5f, 1.2f, 0.5f, 1f)]
+    [InlineData(1.5f, 1.5f, 1f, 1f)]
+    public void A_unit_spawned_beyond_a_wall_lands_inside_the_arena(float a_x, float a_y, float a_landX, float a_landY)
+    {
+        m_arena.Start(new[] { m_arena.Unit(Soldier(), 1, 0, 0) }, new[] { m_arena.Unit(Soldier(), 2, 0, 30) }, a_enemiesFight: false);
+        var min = FightLevelTemplates.ArenaMin;
+        var size = FightLevelTemplates.ArenaMax - min;
+        Vector2 At(float x, float y) => min + new Vector2(x, y) * size;
+        FightUnit? spawned = null;
+        var at = At(a_x, a_y);
+        var spawn = m_arena.Controller.SpawnNewUnitTask(m_arena.World.Configs.AllUnits.GetUnitData("U_ONE", 0), new Vector3(at, 0),
+            Constants.Path.FIGHT_UNIT_TEMPLATE, 1, u => spawned = u);
+        Assert.True(m_arena.Host.RunUntil(() => spawn.IsCompleted, 2));
+
+        // A wall's side lands the margin inside it, so an enemy can still walk up to the unit.
+        var margin = new Vector2(SpawnWallMargin);
+        var land = Vector2.Clamp(At(a_landX, a_landY), min + margin, FightLevelTemplates.ArenaMax - margin);
+        var landed = spawned!.Transform.Position;
+        Assert.Equal(land.X, landed.X, 3);
+        Assert.Equal(land.Y, landed.Y, 3);
     }
 
     [Fact]
