@@ -136,7 +136,9 @@ public partial class MergeController : Component
         go.Transform.Position = m_grid.GridToWorld(a_cell);
         if (!m_grid.EmplaceNearThePos(gridObject, NearSearchDepth, true))
         {
-            Log.Error($"Unable to place unit at pos: {a_cell}", GameObject);
+            // Only a cell off the board is a damaged record; a crowded corner of the board is play as usual
+            // (a squad given near the first row while the only free cells are in the last).
+            if (!Grid.IsValidGridPos(a_cell)) Log.Error($"Unable to place unit at pos: {a_cell}", GameObject);
             if (!m_grid.EmplaceAnywhere(gridObject))
             {
                 go.Transform.SetParent(null, true);

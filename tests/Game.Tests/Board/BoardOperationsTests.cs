@@ -147,6 +147,24 @@ public class BoardOperationsTests
     }
 
     [Fact]
+    public void A_squad_given_far_from_the_only_free_cell_takes_it_without_a_line()
+    {
+        // Every cell but the far corner taken: from the first row the near search does not reach the last.
+        var squads = Enumerable.Range(0, BoardLayout.Width * BoardLayout.Height - 1)
+            .Select(i => $"{(i % 2 == 0 ? "FE_ONE" : "FE_TWO")}:{i % 3}@{i % BoardLayout.Width},{i / BoardLayout.Width}");
+        using var board = new BoardGame(string.Join(" ", squads), a_locked: null);
+        var record = new FightEntryData(Configs.I.AllUnits.GetFightEntry(Constants.FightEntry.THREE, 0));
+        record.SetPos(new Vector2Int(0, 0));
+
+        Assert.True(board.State.AddEntry(record, 0));
+
+        Assert.Equal(new Vector2Int(BoardLayout.Width - 1, BoardLayout.Height - 1), record.GetPos());
+        Assert.Same(record, board.SquadAt(BoardLayout.Width - 1, BoardLayout.Height - 1)!.Data);
+        board.AssertConsistent();
+        Assert.Empty(board.Game.Errors);
+    }
+
+    [Fact]
     public void A_saved_lock_off_the_board_or_twice_on_a_cell_gets_no_lock()
     {
         using var board = new BoardGame("FE_ONE:0@0,0", a_locked: "1,6 9,9 1,6 2,6");
