@@ -14,9 +14,9 @@ public sealed class FolderGame : IDisposable
     /// <summary>Virtual seconds a fight may take: far more than any shipped level needs.</summary>
     public const float FightPatience = 240f;
 
-    public FolderGame(string a_dataFolder, string? a_contentRoot = null, int a_seed = 11)
+    public FolderGame(string a_dataFolder, string? a_contentRoot = null, int a_seed = 11, string a_language = "en")
     {
-        Game = new GameHarness(a_seed, contentRoot: a_contentRoot);
+        Game = new GameHarness(a_seed, a_language, a_contentRoot);
         Store = new FilePreferenceStore(a_dataFolder, Game.Host.Context);
         Prefs.Store = Store;
     }
@@ -165,7 +165,7 @@ public sealed class FolderGame : IDisposable
         return best;
     }
 
-    private static Vector2 WindowOf(Vector3 a_world)
+    public static Vector2 WindowOf(Vector3 a_world)
     {
         var s = Camera.Main!.WorldToScreenPoint(a_world);
         return new Vector2(s.X, s.Y);
