@@ -139,11 +139,7 @@ public sealed class BoardGame : IDisposable
 
     // ---- the pointer ----
 
-    public Vector2 WindowOf(Vector3 a_world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(a_world);
-        return new Vector2(s.X, s.Y);
-    }
+    public Vector2 WindowOf(Vector3 a_world) => Pointer.WindowOf(a_world);
 
     public Vector2 WindowOfCell(int x, int y) => WindowOf(Grid.GridToWorld(new Vector2Int(x, y)));
 

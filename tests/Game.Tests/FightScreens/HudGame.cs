@@ -74,11 +74,7 @@ public sealed class HudGame : IDisposable
     public bool Shown(string a_name) => Widgets.TryGet(a_name, out var w) && w.GameObject.ActiveInHierarchy;
 
     /// <summary>Presses a widget where it is drawn, as the pointer would.</summary>
-    public void Press(string a_name)
-    {
-        Host.Click(Widgets.WindowCenter(a_name));
-        Host.RunFrames(2);
-    }
+    public void Press(string a_name) => Pointer.Press(Host, Widgets, a_name);
 
     public bool AdOnScreen => Game.Network.IsFullscreenAdShowing;
 

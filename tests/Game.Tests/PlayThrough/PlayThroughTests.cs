@@ -1,13 +1,10 @@
 using Engine;
 using Engine.UI;
-using Korvane.Game.Tests.Board;
 using Korvane.Game.Tests.Robustness;
 using Xunit.Abstractions;
 using Zentrik;
-using static Korvane.FightController;
 using static Korvane.GameScreenLayout;
 using Hint = Korvane.Hints.EHint;
-using Point = Korvane.UITrophyRoadCheckpoint;
 
 namespace Korvane.Game.Tests.PlayThrough;
 

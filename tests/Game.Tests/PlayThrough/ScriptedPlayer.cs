@@ -28,15 +28,10 @@ public sealed class ScriptedPlayer(FolderGame a_game)
     public void Press(string a_widget)
     {
         Assert.True(Shown(a_widget), $"{a_widget} is not on screen to press");
-        Host.Click(Widgets.WindowCenter(a_widget));
-        Host.RunFrames(2);
+        Pointer.Press(Host, Widgets, a_widget);
     }
 
-    public void Press(Transform a_widget)
-    {
-        Host.Click(((RectTransform)a_widget).WindowRect.Center);
-        Host.RunFrames(2);
-    }
+    public void Press(Transform a_widget) => Pointer.Press(Host, a_widget);
 
     public void DragCell(Vector2Int a_from, Vector2Int a_to) => Drag(WindowOfCell(a_from), WindowOfCell(a_to));
 
@@ -52,21 +47,6 @@ public sealed class ScriptedPlayer(FolderGame a_game)
         Host.RunSeconds(a_seconds);
         Host.KeyUp(a_key);
         Host.RunFrames(1);
-    }
-
-    /// <summary>A push on the stick from one window point to another, held a moment, then let go.</summary>
-    public void PushStick(Vector2 a_from, Vector2 a_to, float a_holdSeconds = 0.2f)
-    {
-        Host.PointerDown(a_from);
-        Host.RunFrames(2);
-        for (int i = 1; i <= 6; i++)
-        {
-            Host.PointerMove(Vector2.Lerp(a_from, a_to, i / 6f));
-            Host.RunFrames(2);
-        }
-        Host.RunSeconds(a_holdSeconds);
-        Host.PointerUp(a_to);
-        Host.RunFrames(2);
     }
 
     /// <summary>
@@ -154,7 +134,7 @@ public sealed class ScriptedPlayer(FolderGame a_game)
     }
 
     /// <summary>Pushes the stick the way the steering hint's finger shows.</summary>
-    public void SteerAsShown() => PushStick(Widgets.WindowCenter(GameScreenLayout.MoveFrom), Widgets.WindowCenter(GameScreenLayout.MoveTo));
+    public void SteerAsShown() => Pointer.PushStick(Host, Widgets.WindowCenter(GameScreenLayout.MoveFrom), Widgets.WindowCenter(GameScreenLayout.MoveTo));
 
     // ---- the fight ----
 
@@ -244,7 +224,7 @@ public sealed class ScriptedPlayer(FolderGame a_game)
 
     public List<MergeEntry> Squads => Game.Merge.MController!.GetAllMergeEntries()!;
 
-    public Vector2 WindowOfCell(Vector2Int a_cell) => FolderGame.WindowOf(Game.Grid.GridToWorld(a_cell));
+    public Vector2 WindowOfCell(Vector2Int a_cell) => Pointer.WindowOf(Game.Grid.GridToWorld(a_cell));
 
     public bool OnBoard => Mode.MergeStateCtr?.Enabled == true;
 

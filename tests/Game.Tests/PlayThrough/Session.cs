@@ -1,7 +1,7 @@
 using Engine;
+using Engine.Serialization;
 using Engine.Services;
 using Korvane.Game.Tests.Board;
-using Engine.Serialization;
 using Quintaro;
 using Zentrik;
 using static Korvane.FightController;

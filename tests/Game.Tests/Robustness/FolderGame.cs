@@ -72,8 +72,7 @@ public sealed class FolderGame : IDisposable
         if (hint is Hints.EHint.BUY_UNIT or Hints.EHint.BUY_UNIT_2)
         {
             int squads = Saved?.Entries?.Count ?? Mode.User!.Entries.Count;
-            Host.Click(Mode.UI!.GetComponent<Engine.UI.ScreenWidgets>()!.WindowCenter(GameScreenLayout.BuyButton));
-            Host.RunFrames(2);
+            Pointer.Press(Host, Mode.UI!.GetComponent<Engine.UI.ScreenWidgets>()!, GameScreenLayout.BuyButton);
             Assert.True(Saved?.Entries?.Count == squads + 1, $"the tutorial's buy did not add a saved squad to the {squads}");
             return;
         }
@@ -93,7 +92,7 @@ public sealed class FolderGame : IDisposable
         var to = NearestFreeCell(from) ?? squads.Select(s => s.Data!.GetPos()).FirstOrDefault(c => c != from, from);
         if (to == from) return false;
         var fromRecord = squad.Data!;
-        Host.Drag(WindowOf(Grid.GridToWorld(from)), WindowOf(Grid.GridToWorld(to)));
+        Host.Drag(Pointer.WindowOf(Grid.GridToWorld(from)), Pointer.WindowOf(Grid.GridToWorld(to)));
         Host.RunFrames(2);
         Assert.True(fromRecord.GetPos() == to || !squads[0].IsAlive(), $"the squad dragged from {from} to {to} did not move");
         var saved = Saved;
@@ -163,12 +162,6 @@ public sealed class FolderGame : IDisposable
                 if (d < bestDistance) (best, bestDistance) = (cell, d);
             }
         return best;
-    }
-
-    public static Vector2 WindowOf(Vector3 a_world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(a_world);
-        return new Vector2(s.X, s.Y);
     }
 
     public void Dispose()

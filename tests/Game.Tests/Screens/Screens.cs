@@ -17,11 +17,7 @@ public static class Screens
     public static ScreenWidgets Widgets(this BoardGame a_game) => a_game.Root().GetComponent<ScreenWidgets>()!;
 
     /// <summary>Presses a widget where it is drawn, as the pointer would.</summary>
-    public static void Press(this BoardGame a_game, string a_widget)
-    {
-        a_game.Host.Click(a_game.Widgets().WindowCenter(a_widget));
-        a_game.Host.RunFrames(2);
-    }
+    public static void Press(this BoardGame a_game, string a_widget) => Pointer.Press(a_game.Host, a_game.Widgets(), a_widget);
 
     /// <summary>Sets the player's coins to an amount through the inventory (so the change is announced).</summary>
     public static void SetCoins(this BoardGame a_game, int a_amount)

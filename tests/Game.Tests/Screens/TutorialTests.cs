@@ -103,18 +103,7 @@ public class TutorialTests
     private static void Steer(BoardGame a_game, Hints a_hints)
     {
         var widgets = a_game.Widgets();
-        var from = widgets.WindowCenter(GameScreenLayout.MoveFrom);
-        var to = widgets.WindowCenter(GameScreenLayout.MoveTo);
-        a_game.Host.PointerDown(from);
-        a_game.Host.RunFrames(2);
-        for (int i = 1; i <= 6; i++)
-        {
-            a_game.Host.PointerMove(Vector2.Lerp(from, to, i / 6f));
-            a_game.Host.RunFrames(2);
-        }
-        a_game.Host.RunFrames(10);
-        a_game.Host.PointerUp(to);
-        a_game.Host.RunFrames(2);
+        Pointer.PushStick(a_game.Host, widgets.WindowCenter(GameScreenLayout.MoveFrom), widgets.WindowCenter(GameScreenLayout.MoveTo));
     }
 
     /// <summary>A profile past the board's tutorial and the first fight's: the next fight may ask for a skill.</summary>
