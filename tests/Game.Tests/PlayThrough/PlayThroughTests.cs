@@ -48,6 +48,8 @@ public sealed class PlayThroughTests(ITestOutputHelper a_output) : IDisposable
             Assert.True(play.HeroUpgraded, "the hero was never upgraded");
             AssertNoFault(game.Game);
             left = Expected.Of(play.Player);
+            // The statistics count every fight but the one left, and every win.
+            Assert.Equal((play.Fought, play.Won), (left.Combats, left.Wins));
         }
 
         // The same folder started again, on a machine now set to Russian.
@@ -87,7 +89,7 @@ public sealed class PlayThroughTests(ITestOutputHelper a_output) : IDisposable
             Assert.Equal(Coins, a_player.CounterOnceSettled());
             Assert.Equal(Level, Session.CurrentCheckpoint(a_player));
             Assert.Equal(Zentrik.Constants.Lang.en, Locale.I!.CurrentLanguage);
-            Assert.Equal("Fight", ScreenBuilderCaption(a_player, FightButton));
+            Assert.Equal("Fight", Caption(a_player, FightButton));
             // The music was switched off in the settings; the sound was left on.
             var settings = a_player.Mode.UI!.Settings!;
             Assert.False(settings.MusicToggle!.IsOn);
@@ -98,7 +100,7 @@ public sealed class PlayThroughTests(ITestOutputHelper a_output) : IDisposable
             Assert.True(Enum.GetValues<Hint>().Where(h => h != Hint.NONE).All(Hints.IsHintDone));
         }
 
-        private static string ScreenBuilderCaption(ScriptedPlayer a_player, string a_widget) =>
+        private static string Caption(ScriptedPlayer a_player, string a_widget) =>
             a_player.Widgets[a_widget + " caption"].GetComponent<Text>()!.Value;
     }
 }

@@ -37,6 +37,10 @@ public sealed class Session
 
     public bool HeroUpgraded { get; private set; }
 
+    /// <summary>Fights fought to a result (not left), and fights won.</summary>
+    public int Fought { get; private set; }
+    public int Won { get; private set; }
+
     public int Level => Player.Profile.CurrentLevel;
 
     // ---- the steps ----
@@ -286,6 +290,8 @@ public sealed class Session
         else skills = Player.PlayFight(() => { Track(); return m_results.Count > results; }, FightPatience, a_skills, a_walk);
         Assert.True(Host.RunUntil(() => m_results.Count > results, FightPatience), "the fight never ended");
         var result = m_results[^1];
+        if (result != EFightResult.EXIT) Fought++;
+        if (result == EFightResult.WIN) Won++;
         if (a_play == null && a_walk) Assert.True(walked > 1f, $"the hero walked {walked} world units");
         if (a_skills && a_play == null) Assert.NotEmpty(skills);
 
