@@ -18,6 +18,8 @@ public sealed class AppOptions
     public bool AdsPage { get; private init; }
     /// <summary>A test switch: starts the fight as soon as the board stands.</summary>
     public bool Fight { get; private init; }
+    /// <summary>A test switch: every ad the local network loads fills, so a rewarded offer always has its ad.</summary>
+    public bool AdsAlwaysFill { get; private init; }
     /// <summary>A test switch: prints where the hero stands while a fight runs.</summary>
     public bool TraceHero { get; private init; }
     /// <summary>A test switch: fires each of the hero's skills as soon as it is ready.</summary>
@@ -36,7 +38,7 @@ public sealed class AppOptions
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
         bool gallery = false, shellPage = false, adsPage = false, looksPage = false, fight = false, memoryIfDataInUse = false, debugButtons = false;
-        bool traceHero = false, autoSkills = false;
+        bool traceHero = false, autoSkills = false, adsAlwaysFill = false;
         var unknown = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
@@ -46,6 +48,7 @@ public sealed class AppOptions
             else if (arg == "--ads-page") adsPage = true;
             else if (arg == "--looks-page") looksPage = true;
             else if (arg == "--fight") fight = true;
+            else if (arg == "--ads-always-fill") adsAlwaysFill = true;
             else if (arg == "--trace-hero") traceHero = true;
             else if (arg == "--auto-skills") autoSkills = true;
             else if (arg == "--memory-if-data-in-use") memoryIfDataInUse = true;
@@ -56,7 +59,7 @@ public sealed class AppOptions
         return new AppOptions
         {
             Gallery = gallery || shellPage || adsPage || looksPage, ShellPage = shellPage, AdsPage = adsPage, LooksPage = looksPage, Fight = fight,
-            TraceHero = traceHero, AutoSkills = autoSkills, MemoryIfDataInUse = memoryIfDataInUse, DebugButtons = debugButtons, Unknown = unknown,
+            AdsAlwaysFill = adsAlwaysFill, TraceHero = traceHero, AutoSkills = autoSkills, MemoryIfDataInUse = memoryIfDataInUse, DebugButtons = debugButtons, Unknown = unknown,
         };
     }
 }

@@ -36,6 +36,7 @@ public static class Program
             Log.Info($"Data folder: {dataFolder}");
             if (!windowOpen) return RaylibHost.NoWindowExitCode;
             host.Context.SetService<IAnalyticsSink>(JsonLinesAnalyticsSink.InFolder(dataFolder));
+            if (appOptions.AdsAlwaysFill) host.Context.SetService<IAdMediationSdk>(new LocalAdNetwork(new LocalAdNetworkOptions { FillRate = 1f }));
             if (appOptions.Gallery) OpenGallery(host.Context, appOptions);
             else
             {

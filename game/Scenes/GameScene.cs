@@ -61,6 +61,7 @@ public static partial class GameScene
         var ui = ScreenBuilder.OnNewCanvas(CanvasName, GameScreenLayout.Rects);
         ui.Root.GameObject.Tag = UIManager.MainCanvasTag;
         var root = ui.Root.GameObject.AddComponent<UI>();
+        ui.Root.GameObject.AddComponent<UIBackKey>();
         AddScreens(root, ui);
 
         var toasts = ui.Layer(GameScreenLayout.PopUps);

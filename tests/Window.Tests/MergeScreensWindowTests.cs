@@ -36,24 +36,9 @@ public sealed class MergeScreensWindowTests
         foreach (var caption in new[] { Layout.FightButton + " caption", Layout.BuyButton + " caption", Layout.HeroesButton + " caption" })
         {
             var r = R(caption);
-            double difference = DifferenceBetween(english, russian, r);
+            double difference = english.DifferenceFrom(russian, r);
             Assert.True(difference > 0.01, $"'{caption}' looks the same in both languages ({difference:0.000})");
         }
-    }
-
-    private static double DifferenceBetween(PngImage a, PngImage b, RectF r)
-    {
-        double sum = 0;
-        int n = 0;
-        for (int y = (int)r.Y; y < (int)r.YMax; y++)
-            for (int x = (int)r.X; x < (int)r.XMax; x++)
-            {
-                var p = a[x, y];
-                var q = b[x, y];
-                sum += Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b);
-                n++;
-            }
-        return sum / n / (3 * 255.0);
     }
 
     /// <returns>The board as it first showed.</returns>

@@ -29,19 +29,7 @@ public sealed class StartUpWindowTests
         return (PngImage.Load(path), run.Output);
     }
 
-    /// <summary>The share of the loading bar's middle row that is the bar's gold fill.</summary>
-    private static double GoldShare(PngImage a_image)
-    {
-        var bar = LoadingScreenLayout.Rects.WindowRect(LoadingScreenLayout.Bar, W, H);
-        int y = (int)bar.Center.Y, gold = 0, count = 0;
-        var target = Palette.Gold;
-        for (int x = (int)bar.X; x < (int)bar.XMax; x++, count++)
-        {
-            var p = a_image[x, y];
-            if (Math.Abs(p.r / 255.0 - target.R) < 0.12 && Math.Abs(p.g / 255.0 - target.G) < 0.12 && Math.Abs(p.b / 255.0 - target.B) < 0.2) gold++;
-        }
-        return gold / (double)count;
-    }
+    private static double GoldShare(PngImage a_image) => a_image.LoadingBarFill(W, H);
 
     [WindowFact]
     public void The_app_opens_on_the_loading_screen_with_the_bar_part_way_filled()

@@ -74,11 +74,12 @@ internal static class ScreenParts
         return element;
     }
 
-    /// <summary>A round red close button.</summary>
+    /// <summary>A round red close button; Escape presses it too while its panel is the newest one open.</summary>
     public static Button CloseButton(ScreenBuilder a_ui, string a_name, Action? a_onClick = null)
     {
         var button = a_ui.Button(a_name, GameLook.IconButton, null, a_onClick);
         IconOver(a_ui, button, a_name + " cross", UIArt.Get(UIIcon.Close));
+        button.GameObject.AddComponent<UIBackKeyTarget>();
         return button;
     }
 }

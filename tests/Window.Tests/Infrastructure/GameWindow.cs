@@ -18,14 +18,16 @@ public sealed class GameWindow : IDisposable
     public const int Width = RaylibHostOptions.DefaultWidth, Height = RaylibHostOptions.DefaultHeight;
 
     private readonly TestDisplay m_display;
+    private readonly bool m_ownsData;
     private int m_shots;
 
-    private GameWindow(TestDisplay a_display, string a_data, AppRun a_run, string a_window)
+    private GameWindow(TestDisplay a_display, string a_data, AppRun a_run, string a_window, bool a_ownsData)
     {
         m_display = a_display;
         Data = a_data;
         Run = a_run;
         Window = a_window;
+        m_ownsData = a_ownsData;
     }
 
     public AppRun Run { get; }
@@ -43,11 +45,27 @@ public sealed class GameWindow : IDisposable
             a_profile?.Invoke();
             return true;
         });
-        var run = AppRun.Start(a_display, "--frames", "100000", "--screenshot", "{dir}/shot.png", "--data-dir", data);
+        var game = Open(a_display, data, a_ownsData: true);
+        game.WaitForBoard(a_squads);
+        return game;
+    }
+
+    /// <summary>
+    /// Starts the game on a data folder as it stands (an empty one is a new player's) and waits for its window
+    /// only; the folder is removed with the window when <paramref name="a_ownsData"/> says so.
+    /// </summary>
+    public static GameWindow Open(TestDisplay a_display, string a_data, bool a_ownsData, params string[] a_switches)
+    {
+        var run = AppRun.Start(a_display, new[] { "--frames", "100000", "--screenshot", "{dir}/shot.png", "--data-dir", a_data }.Concat(a_switches).ToArray());
         string window = run.WaitForWindow(a_display);
-        Assert.True(run.WaitForLine($"Board ready: {a_squads} squads", TimeSpan.FromSeconds(60)), "the board never came up:\n" + run.Output);
+        return new GameWindow(a_display, a_data, run, window, a_ownsData);
+    }
+
+    /// <summary>Waits until the board stands with that many squads and the cover is gone.</summary>
+    public void WaitForBoard(int a_squads)
+    {
+        Assert.True(Run.WaitForLine($"Board ready: {a_squads} squads", TimeSpan.FromSeconds(60)), "the board never came up:\n" + Run.Output);
         Thread.Sleep(2500); // the cover fades and the tiles come in
-        return new GameWindow(a_display, data, run, window);
     }
 
     /// <summary>Runs a part with the data folder's preferences as the store (outside the running game's own copy).</summary>
@@ -100,24 +118,70 @@ public sealed class GameWindow : IDisposable
 
     // ---- a player's hands ----
 
-    public void Click(string a_widget, int a_waitMs = 700)
+    public void Click(string a_widget, int a_waitMs = 700, double a_holdSeconds = Xdotool.HoldSeconds) => Click(Rect(a_widget), a_waitMs, a_holdSeconds);
+
+    public void Click(RectF a_windowRect, int a_waitMs = 700, double a_holdSeconds = Xdotool.HoldSeconds)
     {
-        var c = Rect(a_widget).Center;
-        Xdotool.Click(m_display, Window, (int)c.X, (int)c.Y);
+        var c = a_windowRect.Center;
+        Xdotool.Click(m_display, Window, (int)c.X, (int)c.Y, holdSeconds: a_holdSeconds);
         Thread.Sleep(a_waitMs);
     }
 
-    public void Drag(Vector2 a_from, Vector2 a_to, int a_waitMs = 700)
+    public void Drag(Vector2 a_from, Vector2 a_to, int a_waitMs = 700, int a_moves = 8)
     {
         var path = new List<string> { "mousemove", "--window", Window, Px(a_from.X), Px(a_from.Y), "mousedown", "1", "sleep", "0.3" };
-        for (int i = 1; i <= 8; i++)
+        for (int i = 1; i <= a_moves; i++)
         {
-            var p = Vector2.Lerp(a_from, a_to, i / 8f);
+            var p = Vector2.Lerp(a_from, a_to, i / (float)a_moves);
             path.AddRange(new[] { "mousemove", "--window", Window, Px(p.X), Px(p.Y), "sleep", "0.08" });
         }
         path.AddRange(new[] { "sleep", "0.3", "mouseup", "1" });
         Xdotool.Run(m_display, path.ToArray());
         Thread.Sleep(a_waitMs);
+    }
+
+    /// <summary>Holds a key (an X key name: "w", "Escape") down for a while, the window focused.</summary>
+    public void Hold(string a_key, double a_seconds, int a_waitMs = 300)
+    {
+        Xdotool.Run(m_display, "windowfocus", "--sync", Window, "keydown", a_key, "sleep", a_seconds.ToString(CultureInfo.InvariantCulture), "keyup", a_key);
+        Thread.Sleep(a_waitMs);
+    }
+
+    /// <summary>
+    /// The window's picture as the X server holds it (ImageMagick's import), not the game's own screenshot; the
+    /// console line says when it was taken, so a failing run can be read against the game's own lines.
+    /// </summary>
+    public PngImage Capture(string a_name)
+    {
+        string path = Path.Combine(Run.Folder, $"{++m_shots:00}-{a_name}.png");
+        string tool = Tools.Find("import") ?? throw new InvalidOperationException(
+            "ImageMagick's import is not installed (apt-get install -y imagemagick)" + (Tools.InCi ? "; CI must have it" : ""));
+        var start = new System.Diagnostics.ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true };
+        // PNG24: plain 8-bit RGB whatever the colours, the form the test's reader takes.
+        foreach (var a in new[] { "-window", Window, "PNG24:" + path }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = m_display.Display;
+        var began = DateTime.UtcNow;
+        using (var process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("import did not start"))
+        {
+            string error = process.StandardError.ReadToEnd();
+            Assert.True(process.WaitForExit(30_000) && process.ExitCode == 0, $"import of '{a_name}' failed: {error}");
+        }
+        Console.WriteLine($"Shot {a_name} at {began:HH:mm:ss.fff} ({(DateTime.UtcNow - began).TotalMilliseconds:0} ms)");
+        // KEEP_SHOTS=DIR keeps every picture, to look at after the run's folder has gone.
+        if (System.Environment.GetEnvironmentVariable("KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
+        return PngImage.Load(path);
+    }
+
+    /// <summary>Pictures taken through <see cref="Capture"/> until one shows what the check looks for (the last one when none does).</summary>
+    public PngImage CaptureWhen(string a_name, Func<PngImage, bool> a_check, float a_seconds = 15)
+    {
+        var until = DateTime.UtcNow.AddSeconds(a_seconds);
+        while (true)
+        {
+            var shot = Capture(a_name);
+            if (a_check(shot) || DateTime.UtcNow > until) return shot;
+            Thread.Sleep(250);
+        }
     }
 
     /// <summary>The frame on screen now.</summary>
@@ -148,6 +212,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         Run.Dispose();
+        if (!m_ownsData) return;
         try { Directory.Delete(Data, recursive: true); }
         catch (IOException) { }
     }
@@ -182,6 +247,63 @@ public static class ShotChecks
     /// <summary>A part of a rectangle, as shares of its width and height from its top-left.</summary>
     public static RectF Part(this RectF a_rect, float x0, float y0, float x1, float y1) =>
         new(a_rect.X + a_rect.Width * x0, a_rect.Y + a_rect.Height * y0, a_rect.Width * (x1 - x0), a_rect.Height * (y1 - y0));
+
+    /// <summary>The mean per-channel difference (0..1) between two pictures over one region.</summary>
+    public static double DifferenceFrom(this PngImage a, PngImage b, RectF r)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = (int)r.Y; y < (int)r.YMax; y++)
+            for (int x = (int)r.X; x < (int)r.XMax; x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                sum += Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b);
+                n++;
+            }
+        return sum / n / (3 * 255.0);
+    }
+
+    /// <summary>The share of a region's pixels that changed clearly between two pictures (a digit of a counter, a unit that moved).</summary>
+    public static double ChangedShare(this PngImage a, PngImage b, RectF r, double a_threshold = 0.2)
+    {
+        int changed = 0, n = 0;
+        for (int y = (int)r.Y; y < (int)r.YMax; y++)
+            for (int x = (int)r.X; x < (int)r.XMax; x++, n++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if ((Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b)) / 255.0 > a_threshold) changed++;
+            }
+        return n == 0 ? 0 : changed / (double)n;
+    }
+
+    /// <summary>The share of a region's pixels within a tolerance (0..1 per channel) of a colour.</summary>
+    public static double Share(this PngImage a_image, RectF a_rect, Color a_colour, double a_tolerance = 0.12)
+    {
+        int hit = 0, n = 0;
+        for (int y = (int)a_rect.Y; y < (int)a_rect.YMax; y++)
+            for (int x = (int)a_rect.X; x < (int)a_rect.XMax; x++, n++)
+            {
+                var (r, g, b, _) = a_image[x, y];
+                if (Math.Abs(r / 255.0 - a_colour.R) < a_tolerance && Math.Abs(g / 255.0 - a_colour.G) < a_tolerance && Math.Abs(b / 255.0 - a_colour.B) < a_tolerance) hit++;
+            }
+        return n == 0 ? 0 : hit / (double)n;
+    }
+
+    /// <summary>The share of the loading bar's middle row that shows the bar's gold fill, in a window of that size.</summary>
+    public static double LoadingBarFill(this PngImage a_image, int a_width, int a_height)
+    {
+        var bar = LoadingScreenLayout.Rects.WindowRect(LoadingScreenLayout.Bar, a_width, a_height);
+        int y = (int)bar.Center.Y, gold = 0, count = 0;
+        var target = Palette.Gold;
+        for (int x = (int)bar.X; x < (int)bar.XMax; x++, count++)
+        {
+            var p = a_image[x, y];
+            if (Math.Abs(p.r / 255.0 - target.R) < 0.12 && Math.Abs(p.g / 255.0 - target.G) < 0.12 && Math.Abs(p.b / 255.0 - target.B) < 0.2) gold++;
+        }
+        return gold / (double)count;
+    }
 
     public static bool ShowsFace(this PngImage a_image, RectF a_rect, Color a_expected, double a_tolerance = 0.12)
     {

@@ -5,6 +5,9 @@ namespace Window.Tests.Infrastructure;
 /// <summary>Drives a real window the way a person would, through xdotool on the test display.</summary>
 public static class Xdotool
 {
+    /// <summary>How long a held click keeps the button down unless told: a few frames even on a busy machine.</summary>
+    public const double HoldSeconds = 0.3;
+
     /// <summary>Runs xdotool with the arguments and returns what it printed; throws with its error output on failure.</summary>
     public static string Run(TestDisplay display, params string[] args)
     {
@@ -45,9 +48,9 @@ public static class Xdotool
     /// not the test), or with <paramref name="hold"/> false pressed and released at once, as a touchpad tap is,
     /// so both fall inside one frame.
     /// </summary>
-    public static void Click(TestDisplay display, string window, int x, int y, bool hold = true)
+    public static void Click(TestDisplay display, string window, int x, int y, bool hold = true, double holdSeconds = HoldSeconds)
     {
-        if (hold) Run(display, "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+        if (hold) Run(display, "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", holdSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1");
         else Run(display, "mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
     }
 
