@@ -32,6 +32,22 @@ public sealed class WindowRoundTests : IDisposable
 
     private static RectF R(string a_widget) => GameWindow.Rect(a_widget);
 
+    /// <summary>The warnings a round may print, each for a reason of the machine, not of the game.</summary>
+    private static readonly string[] s_allowedWarnings =
+    {
+        "No audio device", // Xvfb and CI have no sound card: the game plays silently
+    };
+
+    /// <summary>A run that ended well: exit code 0, no error line, and no warning outside the allowed ones.</summary>
+    private static void AssertEndedCleanly(GameWindow a_game)
+    {
+        Assert.Equal(0, a_game.Run.Finish());
+        Assert.DoesNotContain("[error]", a_game.Run.Output);
+        var unexpected = a_game.Run.ErrorOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !s_allowedWarnings.Any(a => l.Contains(a, StringComparison.Ordinal))).ToList();
+        Assert.True(unexpected.Count == 0, "lines on stderr:\n" + string.Join("\n", unexpected));
+    }
+
     private static RectF AdCard(string a_part) => LocalAdLook.Layout.WindowRect(a_part, W, H);
 
     /// <summary>The first of the hero's four skill buttons: the skill row's buttons stand centred in the bar, 28 units apart.</summary>
@@ -169,8 +185,7 @@ public sealed class WindowRoundTests : IDisposable
             game.CaptureWhen("settings closed", s => !s.ShowsFace(R(Layout.MusicToggle), GameLook.SwitchOnColour))
                 .AssertFace(R(Layout.FightButton), GameLook.Orange, "the board after Escape");
 
-            Assert.Equal(0, game.Run.Finish());
-            Assert.DoesNotContain("[error]", game.Run.Output);
+            AssertEndedCleanly(game);
         }
 
         // Started again on the same folder: the same board, level and coins.
@@ -187,8 +202,7 @@ public sealed class WindowRoundTests : IDisposable
             var profile = Saved(again);
             Assert.Equal((afterRound.CurrentLevel, Coins(afterRound)), (profile.CurrentLevel, Coins(profile)));
             Assert.Equal(afterRound.Entries!.Select(e => (e.UID, e.Level, e.XPos, e.YPos)), profile.Entries!.Select(e => (e.UID, e.Level, e.XPos, e.YPos)));
-            Assert.Equal(0, again.Run.Finish());
-            Assert.DoesNotContain("[error]", again.Run.Output);
+            AssertEndedCleanly(again);
         }
     }
 }
