@@ -57,10 +57,8 @@ public sealed class WindowRoundTests : IDisposable
         var button = Layout.Rects[Layout.SkillButton];
         float row = 4 * button.Width + 3 * 28;
         var canvas = new RectF(bar.X + (bar.Width - row) / 2, bar.Y + (bar.Height - button.Height) / 2, button.Width, button.Height);
-        return ScreenLayoutWindow(canvas);
+        return Engine.UI.ScreenLayout.ToWindow(canvas, W, H);
     }
-
-    private static RectF ScreenLayoutWindow(RectF a_canvas) => Engine.UI.ScreenLayout.ToWindow(a_canvas, W, H);
 
     private static RectF Inset(RectF a_rect, float a_by) => new(a_rect.X + a_by, a_rect.Y + a_by, a_rect.Width - 2 * a_by, a_rect.Height - 2 * a_by);
 
