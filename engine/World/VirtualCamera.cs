@@ -30,7 +30,7 @@ public sealed class VirtualCamera : Component
 
     public float OrthographicSize { get; set; } = 5f;
 
-    /// <summary>A group to frame: the camera centres on it and sizes itself so every member fits.</summary>
+    /// <summary>A group to frame: the camera sizes itself so every member fits and keeps as near its weighted centre as that allows.</summary>
     public TargetGroup? Group { get; set; }
 
     /// <summary>World units kept free round the group's members.</summary>
@@ -72,16 +72,16 @@ public sealed class VirtualCamera : Component
         return (new Vector2(p.X, p.Y) + (Follow.IsAlive() ? offset : Vector2.Zero), size);
     }
 
-    // The area is centred on the weighted centre, which need not be the middle of the bounds, so it must reach
-    // the farther side in each direction; the width is bounded through the aspect. A size held down by the
-    // maximum can leave a far member out: then the area slides toward it just as far as it has to, and a group
-    // wider than the largest area keeps the part of it nearest the weighted centre.
+    // The view is as small as holds the group's padded bounds inside the area (within the size limits), and the
+    // area's middle sits as near the weighted centre as that allows: on a view with room to spare, at the centre
+    // itself; on a view the bounds fill, where the bounds sit. A view held at its maximum that cannot hold the
+    // group keeps the part of it nearest the weighted centre.
     private (Vector2 look, float size) Frame(RectF bounds, Vector2 centre, float aspect, RectF area)
     {
         aspect = MathF.Max(aspect, 1e-4f);
         float pad = MathF.Max(0, FramingPadding);
-        float halfH = MathF.Max(bounds.YMax - centre.Y, centre.Y - bounds.YMin) + pad;
-        float halfW = MathF.Max(bounds.XMax - centre.X, centre.X - bounds.XMin) + pad;
+        float halfH = bounds.Height / 2f + pad;
+        float halfW = bounds.Width / 2f + pad;
         float needed = MathF.Max(halfH / area.Height, halfW / (aspect * area.Width));
         float min = MathF.Max(0.001f, MinOrthographicSize);
         float size = Math.Clamp(needed, min, MathF.Max(min, MaxOrthographicSize));

@@ -79,7 +79,7 @@ public static partial class GameScene
         controller.FightCam.Group = controller.TargetGroup;
         controller.FightCam.FramingPadding = 2f;
         controller.FightCam.MinOrthographicSize = BoardLayout.MergeViewSize;
-        controller.FightCam.GameObject.AddComponent(new FightCameraFraming { MaxSizeAtCanvasShape = 24f });
+        controller.FightCam.GameObject.AddComponent(new FightCameraFraming { MaxSizeAtCanvasShape = 60f });
         controller.m_lobbyHeroCam = VirtualCam(root.Transform, "HeroCam", CameraController.OffPriority, BoardLayout.HeroViewTarget, BoardLayout.HeroViewSize);
     }
 

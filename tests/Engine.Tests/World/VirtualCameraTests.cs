@@ -141,7 +141,7 @@ public class VirtualCameraTests
         using var host = new HeadlessHost(width: width, height: height);
         var cam = MakeCamera();
         var group = new GameObject("group").AddComponent<TargetGroup>();
-        // A heavy hero off to one side pulls the centre away from the middle of the bounds.
+        // A heavy hero off to one side pulls the weighted centre away from the middle of the bounds.
         var members = new[] { (Point(-6, 1), 10f, 4f), (Point(5, -3), 1f, 2f), (Point(9, 8), 1f, 2f), (Point(0, -12), 1f, 2f) };
         foreach (var (t, w, r) in members) group.AddMember(t, w, r);
         var v = MakeVirtual("fight", 100, 0);
@@ -155,9 +155,6 @@ public class VirtualCameraTests
         // The part of the world the framing area shows.
         var whole = cam.WorldViewRect;
         var view = new RectF(whole.X + area.X * whole.Width, whole.Y + area.Y * whole.Height, area.Width * whole.Width, area.Height * whole.Height);
-        var centre = group.Center;
-        Assert.Equal(centre.X, view.Center.X, 3);
-        Assert.Equal(centre.Y, view.Center.Y, 3);
         foreach (var (t, _, r) in members)
         {
             var p = t.Position;
@@ -171,19 +168,23 @@ public class VirtualCameraTests
         Assert.Equal(0, slack, 2);
     }
 
-    // A heavy hero at the origin and one ally far up: framed round the weighted centre the view would need a
-    // size of about 20. Under a lower cap the area slides up just far enough to hold both, or, when it cannot,
-    // keeps the hero's end of the group.
-    public static TheoryData<float, float, float, float> CappedFramings => new()
+    // A heavy hero at the origin and one ally far up: the padded bounds run from -4 to 22, so a whole portrait
+    // view holds them at size 13, on them. A view with room to spare (a larger minimum) centres on the weighted
+    // centre (20/11 up), or slides off it just far enough to hold the ally; a view capped below what the group
+    // needs keeps the hero's end of it. The same in a band over the middle of the view.
+    public static TheoryData<float, float, float, float, float, float> GroupFramings => new()
     {
-        { 1f, 15f, -8f, 22f },
-        { 1f, 10f, -4f, 16f },
-        { 0.6f, 25f, -8f, 22f },
+        { 1f, 2f, 100f, 13f, -4f, 22f },
+        { 1f, 30f, 100f, 30f, 20f / 11f - 30f, 20f / 11f + 30f },
+        { 1f, 16f, 100f, 16f, -10f, 22f },
+        { 1f, 2f, 10f, 10f, -4f, 16f },
+        { 0.6f, 2f, 100f, 13f / 0.6f, -4f, 22f },
+        { 0.6f, 2f, 10f, 10f, -4f, 8f },
     };
 
     [Theory]
-    [MemberData(nameof(CappedFramings))]
-    public void ACappedFramingSlidesTowardTheFarMembersOnlyAsFarAsItMust(float areaHeight, float max, float yMin, float yMax)
+    [MemberData(nameof(GroupFramings))]
+    public void AFramedViewHoldsTheGroupAsNearItsWeightedCentreAsTheSizeAllows(float areaHeight, float min, float max, float size, float yMin, float yMax)
     {
         using var host = new HeadlessHost(width: 540, height: 960);
         var cam = MakeCamera();
@@ -194,11 +195,12 @@ public class VirtualCameraTests
         v.Group = group;
         v.FramingPadding = 0;
         v.FramingArea = new RectF(0, (1 - areaHeight) / 2, 1, areaHeight);
+        v.MinOrthographicSize = min;
         v.MaxOrthographicSize = max;
 
         host.RunFrame();
 
-        Assert.Equal(max, cam.OrthographicSize, 3);
+        Assert.Equal(size, cam.OrthographicSize, 3);
         var whole = cam.WorldViewRect;
         float bottom = whole.Y + v.FramingArea.Y * whole.Height;
         Assert.Equal(yMin, bottom, 3);

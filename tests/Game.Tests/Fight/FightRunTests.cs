@@ -15,17 +15,17 @@ public class FightRunTests
     /// A saved profile with four squads of every kind, so that the generated army has some size, and the
     /// tutorial done (its hints hold the fight until the player acts).
     /// </summary>
-    private static void SaveArmy(GameHarness a_game, int a_level = 3)
+    private static void SaveArmy(GameHarness a_game, int a_level = 3, int a_squadLevel = 0)
     {
         Board.BoardGame.SeedTutorialDone();
         a_game.SaveProfile(a_level);
         var profile = a_game.StoredProfile!;
         profile.Entries = new List<FightEntryData>
         {
-            new() { UID = Constants.FightEntry.ONE, Level = 2, XPos = 1, YPos = 2 },
-            new() { UID = Constants.FightEntry.TWO, Level = 1, XPos = 2, YPos = 2 },
-            new() { UID = Constants.FightEntry.THREE, Level = 1, XPos = 3, YPos = 2 },
-            new() { UID = Constants.FightEntry.FOUR, Level = 0, XPos = 2, YPos = 1 },
+            new() { UID = Constants.FightEntry.ONE, Level = a_squadLevel + 2, XPos = 1, YPos = 2 },
+            new() { UID = Constants.FightEntry.TWO, Level = a_squadLevel + 1, XPos = 2, YPos = 2 },
+            new() { UID = Constants.FightEntry.THREE, Level = a_squadLevel + 1, XPos = 3, YPos = 2 },
+            new() { UID = Constants.FightEntry.FOUR, Level = a_squadLevel, XPos = 2, YPos = 1 },
         };
         Persistence.SaveEncrypted(Constants.SaveKeys.UserData, profile);
     }
@@ -103,15 +103,20 @@ public class FightRunTests
         Assert.Empty(game.Errors);
     }
 
-    // A portrait window as shipped, a wide one and a tall one (the canvas sits with bars above and below).
-    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1280, 720 }, { 540, 1200 } };
+    // A portrait window as shipped, a wide one and a tall one (the canvas sits with bars above and below); the
+    // army as saved above, and one of larger squads whose front stretches further from the hero.
+    public static TheoryData<int, int, int, int> Windows => new()
+    {
+        { 540, 960, 3, 0 }, { 1280, 720, 3, 0 }, { 540, 1200, 3, 0 },
+        { 540, 960, 2, 2 }, { 540, 960, 5, 3 },
+    };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void With_the_hero_left_standing_the_fight_stays_between_the_team_bar_and_the_skill_bar(int a_width, int a_height)
+    public void With_the_hero_left_standing_the_fight_stays_between_the_team_bar_and_the_skill_bar(int a_width, int a_height, int a_level, int a_squadLevel)
     {
         using var game = new GameHarness(width: a_width, height: a_height);
-        SaveArmy(game);
+        SaveArmy(game, a_level, a_squadLevel);
         var run = Run.ToBoard(game);
         run.StartFight();
         var arena = GameScreenLayout.ArenaView(a_width, a_height);
