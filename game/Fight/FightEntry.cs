@@ -17,6 +17,8 @@ public class FightEntry : Component
     public FightEntryData? Data;
     /// <summary>The unit objects, children of the squad object, in the order of the record's units.</summary>
     public List<FightUnit> Units = new();
+    /// <summary>How far apart the units stand, as a share of the formation: a board squad packs them onto its base; 1 in a fight.</summary>
+    public float FormationSpread = 1f;
 
     public string UID => Data?.UID ?? string.Empty;
     public int Level => Data?.Level ?? 0;
@@ -60,7 +62,7 @@ public class FightEntry : Component
     {
         int n = Data?.Units?.Count ?? Units.Count;
         for (int i = 0; i < Units.Count && i < n; i++)
-            if (Units[i].IsAlive()) Units[i].Transform.LocalPosition = GetUnitPossOffset(i, n);
+            if (Units[i].IsAlive()) Units[i].Transform.LocalPosition = GetUnitPossOffset(i, n) * FormationSpread;
     }
 
     public Vector3 GetUnitPossOffset(int a_index, int a_count) => FightEntryFormation.GetUnitPossOffset(a_index, a_count, m_posUnitsOffset);

@@ -56,7 +56,8 @@ public static class BoardTemplates
         look.AddComponent(new SquadLook { Renderer = baseRenderer });
 
         var units = new GameObject("Units", go.Transform);
-        units.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        // The units' formation is centred on the base's flat top.
+        units.Transform.LocalPosition = new Vector3(0f, BoardArt.SquadBaseTop.centre.Y, 0f);
         var squad = units.AddComponent<FightEntry>();
         squad.FightUnitTemplate = Assets.Catalogue.GetTemplate(Constants.Path.FIGHT_UNIT_TEMPLATE);
         entry.FEntry = squad;
@@ -122,8 +123,8 @@ public static class BoardTemplates
 
 /// <summary>
 /// A squad's look on the board follows its record: the platform takes the team's look and one pip per level,
-/// and the units stand smaller the more there are, so a squad keeps to its cell. The fight takes the units at
-/// their full size (<see cref="StandAtFightSize"/>).
+/// and the units stand packed onto it, larger the fewer there are, so a squad reads at a glance and keeps to
+/// its cell. The fight takes the units at their full size and spacing (<see cref="StandAtFightSize"/>).
 /// </summary>
 public sealed class SquadLook : Component
 {
@@ -134,20 +135,30 @@ public sealed class SquadLook : Component
     private int m_units = -1;
     private bool m_fightSize;
 
-    /// <summary>How large the units stand by their number: one stands big, seven still fit in the cell.</summary>
-    public static float UnitsScale(int a_units) => a_units switch
+    /// <summary>
+    /// How the units stand on the board by their number: their size against the fight's, and how far apart
+    /// against the fight formation. Their feet stay on the base's top and the heads of the back row near the
+    /// cell's top edge, one unit stands large and seven still fit.
+    /// </summary>
+    public static (float size, float spread) BoardStance(int a_units) => a_units switch
     {
-        <= 1 => 0.8f,
-        <= 4 => 0.62f,
-        5 => 0.58f,
-        _ => 0.5f,
+        <= 1 => (1.1f, 1f),
+        2 => (0.9f, 0.45f),
+        3 => (0.9f, 0.48f),
+        4 => (0.85f, 0.48f),
+        5 => (0.78f, 0.38f),
+        6 => (0.7f, 0.33f),
+        _ => (0.64f, 0.28f),
     };
 
-    /// <summary>The units go back to the size they fight at; the board no longer fits them.</summary>
+    /// <summary>The units go back to the size and spacing they fight at; the board no longer fits them.</summary>
     public void StandAtFightSize()
     {
         m_fightSize = true;
-        if (Squad.IsAlive()) Squad!.Transform.LocalScale = System.Numerics.Vector3.One;
+        if (!Squad.IsAlive()) return;
+        Squad!.Transform.LocalScale = System.Numerics.Vector3.One;
+        Squad.FormationSpread = 1f;
+        Squad.RefreshUnitsPositions();
     }
 
     protected override void Start() => Refresh();
@@ -163,7 +174,11 @@ public sealed class SquadLook : Component
         if (!m_fightSize && units != m_units && Squad.IsAlive())
         {
             m_units = units;
-            Squad!.Transform.LocalScale = new System.Numerics.Vector3(UnitsScale(units));
+            var (size, spread) = BoardStance(units);
+            // The squad's object scales the formation with the units, so the spread is given against the size.
+            Squad!.Transform.LocalScale = new System.Numerics.Vector3(size);
+            Squad.FormationSpread = spread / size;
+            Squad.RefreshUnitsPositions();
         }
         if (team == m_team && level == m_level && Renderer.Sprite != null) return;
         m_team = team;

@@ -57,6 +57,15 @@ public static class BoardArt
         .RoundedRect(54, 71, 52, 10, 5, BoardColors.White.WithAlpha(0.35f))
         .PixelsPerUnit(PixelsPerUnit));
 
+    // The squad base's canvas, its pivot, and the flat top the units stand on (canvas pixels, y down).
+    private const float BaseCanvasHeight = 120f, BasePivotY = 0.48f;
+    private const float BaseTopX = 80f, BaseTopY = 54f, BaseTopRadiusX = 58f, BaseTopRadiusY = 32f;
+
+    /// <summary>The squad base's flat top in world units about the base's pivot: its middle and its radii.</summary>
+    public static (Vector2 centre, Vector2 radii) SquadBaseTop => (
+        new Vector2(0f, (BaseCanvasHeight * (1f - BasePivotY) - BaseTopY) / PixelsPerUnit),
+        new Vector2(BaseTopRadiusX, BaseTopRadiusY) / PixelsPerUnit);
+
     /// <summary>
     /// The platform a squad stands on: its rim takes the team's look (glossy blue for team 1, stitched rose for
     /// team 2) and one pip per level lines its front edge.
@@ -68,10 +77,10 @@ public static class BoardArt
         return SpriteCache.Current.GetOrBuild($"board/squad-base/{(plush ? 2 : 1)}/{level}", () =>
         {
             var rim = plush ? BoardColors.PlushRim : BoardColors.PlasticRim;
-            var r = SpriteRecipe.Canvas(160, 120)
+            var r = SpriteRecipe.Canvas(160, (int)BaseCanvasHeight)
                 .Ellipse(80, 62, 70, 44, Paint.Linear(BoardColors.Lighten(rim, 0.1f), BoardColors.Darken(rim, 0.25f)))
                 .Shadow(0, 6, 6, BoardColors.Shadow).Outline(4, BoardColors.Outline)
-                .Ellipse(80, 54, 58, 32, Paint.Linear(BoardColors.Lighten(rim, 0.55f), BoardColors.Lighten(rim, 0.3f)));
+                .Ellipse(BaseTopX, BaseTopY, BaseTopRadiusX, BaseTopRadiusY, Paint.Linear(BoardColors.Lighten(rim, 0.55f), BoardColors.Lighten(rim, 0.3f)));
             if (plush) Stitches(r, 80, 54, 50, 25, 18, BoardColors.White.WithAlpha(0.85f));
             else r.Ellipse(64, 44, 24, 8, BoardColors.White.WithAlpha(0.45f)); // gloss
             int pips = level + 1;
@@ -83,7 +92,7 @@ public static class BoardArt
                 float y = 96 + 8 * (1 - 4 * (t - 0.5f) * (t - 0.5f));
                 r.Circle(x, y, 6, BoardColors.Gold).Outline(2.5f, BoardColors.Outline);
             }
-            return r.Pivot(0.5f, 0.48f).PixelsPerUnit(PixelsPerUnit);
+            return r.Pivot(0.5f, BasePivotY).PixelsPerUnit(PixelsPerUnit);
         });
     }
 
