@@ -65,11 +65,12 @@ public sealed class HeroWindowTests : IDisposable
         Assert.Equal("IDLE", up.State);
 
         // Pressed on the stick and pulled left: the stick follows and the hero walks left; letting go stops it.
+        // The walk takes the hero clear of its army's column, whose bars would stand over its ring in the last frame.
         var stick = FightJoystickScreen.Rects.WindowRect(FightJoystickScreen.Base, W, H);
         int cx = (int)stick.Center.X, cy = (int)stick.Center.Y;
         Xdotool.Run(m_display, "mousemove", "--window", window, $"{cx}", $"{cy}", "mousedown", "1", "sleep", "0.1",
             "mousemove", "--window", window, $"{cx - 30}", $"{cy}", "sleep", "0.1",
-            "mousemove", "--window", window, $"{cx - 70}", $"{cy}", "sleep", "0.8", "mouseup", "1");
+            "mousemove", "--window", window, $"{cx - 70}", $"{cy}", "sleep", "1.6", "mouseup", "1");
         var left = Settled(run);
         var still = Settled(run);
 
