@@ -168,26 +168,36 @@ public class Audio : Component
 
     public static float SFXVolume
     {
-        get => Prefs.GetFloat(Constants.AudioPrefKeys.SoundVolume, 1f);
+        get => StoredVolume(Constants.AudioPrefKeys.SoundVolume);
         set => Prefs.SetFloat(Constants.AudioPrefKeys.SoundVolume, value);
     }
 
     public static float BGMusicVolume
     {
-        get => Prefs.GetFloat(Constants.AudioPrefKeys.MusicVolume, 1f);
+        get => StoredVolume(Constants.AudioPrefKeys.MusicVolume);
         set => Prefs.SetFloat(Constants.AudioPrefKeys.MusicVolume, value);
     }
 
     public static float LastActiveSFXVolume
     {
-        get => Prefs.GetFloat(Constants.AudioPrefKeys.LastActiveSFXVolume, 1f);
+        get => StoredVolume(Constants.AudioPrefKeys.LastActiveSFXVolume);
         set => Prefs.SetFloat(Constants.AudioPrefKeys.LastActiveSFXVolume, value);
     }
 
     public static float LastActiveBGVolume
     {
-        get => Prefs.GetFloat(Constants.AudioPrefKeys.LastActiveBGVolume, 1f);
+        get => StoredVolume(Constants.AudioPrefKeys.LastActiveBGVolume);
         set => Prefs.SetFloat(Constants.AudioPrefKeys.LastActiveBGVolume, value);
+    }
+
+    /// <summary>
+    /// A stored volume kept within 0 to 1, full when it is not a number: an edited or damaged preferences file
+    /// must not hand the sound device a value no setting could have made.
+    /// </summary>
+    private static float StoredVolume(string a_key)
+    {
+        float stored = Prefs.GetFloat(a_key, 1f);
+        return float.IsNaN(stored) ? 1f : Math.Clamp(stored, 0f, 1f);
     }
 
     protected override void OnDestroy()

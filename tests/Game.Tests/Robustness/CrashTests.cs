@@ -69,16 +69,32 @@ public partial class CrashTests
                 var lines = await player.KillAsync();
 
                 left?.AssertTheRunWentOnFromIt(lines, what);
-                var errors = lines.Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[warning]", StringComparison.Ordinal)).ToList();
-                Assert.True(errors.Count == 0, $"{what}: the run logged\n{string.Join("\n", errors)}");
+                AssertNoProblemLines(lines, what);
                 left = await Expectation.Check(folder, lines, held: moment.Kind is EMoment.HeldHalfWritten or EMoment.HeldBeforeRename, what);
                 AssertOnlyTheKilledRunLeftTemporaryFiles(folder, player.Id, what);
+            }
+
+            // The run after the chain's last kill must go on from it too: it reaches the board, then goes the same way.
+            using (var last = PlayerProcess.Start(folder, a_chain * 100 + KillsPerChain))
+            {
+                string what = $"chain {a_chain}, the run after the last kill";
+                Assert.True(await last.LineAsync(l => BoardReady().IsMatch(l)), $"{what}: the board never came up:\n{string.Join("\n", last.Lines)}");
+                var lines = await last.KillAsync();
+                left!.AssertTheRunWentOnFromIt(lines, what);
+                AssertNoProblemLines(lines, what);
+                AssertOnlyTheKilledRunLeftTemporaryFiles(folder, last.Id, what);
             }
         }
         finally
         {
             Scratch.Delete(folder);
         }
+    }
+
+    private static void AssertNoProblemLines(IReadOnlyList<string> a_lines, string a_what)
+    {
+        var problems = a_lines.Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[warning]", StringComparison.Ordinal)).ToList();
+        Assert.True(problems.Count == 0, $"{a_what}: the run logged\n{string.Join("\n", problems)}");
     }
 
     /// <summary>A run removes what earlier killed runs left half-written when it takes the folder; only the last one's may remain.</summary>

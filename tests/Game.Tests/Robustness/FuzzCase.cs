@@ -67,12 +67,15 @@ public sealed class FuzzCase : IDisposable
                 game.PlayTheBoard();
                 game.Fight();
                 lines.AssertNoException();
+                // Whatever the broken input held, the sound device is asked only for volumes a setting could make.
+                Assert.All(game.Host.Audio.OneShots.Select(s => s.volume).Append(game.Host.Audio.MusicVolume), v => Assert.InRange(v, 0f, 1f));
                 lines.AssertAboutTarget(m_kind);
                 // A saved record taken with odd values in it keeps them; a content file is mended for the next run.
                 oddValuesKept = m_target switch
                 {
                     PrefsFileTarget => m_kind == EBreak.Flipped && Directory.GetFiles(m_data, FilePreferenceStore.FileName + ".corrupt-*").Length == 0,
                     SavedRecordTarget => lines.ReadAsValid(m_kind),
+                    PlainPreferenceTarget plain => plain.StillThere(m_data),
                     _ => false,
                 };
                 if (!profileBroken) AssertNotSmaller(game.Saved, "after the run with the broken input");
@@ -90,8 +93,13 @@ public sealed class FuzzCase : IDisposable
 
     private static string ProfileEntry => Constants.SaveKeys.UserData + Persistence.EncryptedPostfix;
 
-    /// <summary>A broken prefs.json or profile entry may give a new profile; no other input may change it.</summary>
-    private bool ProfileMayBreak => m_target is PrefsFileTarget || m_target is SavedRecordTarget { Key: Constants.SaveKeys.UserData };
+    /// <summary>
+    /// A broken prefs.json, profile entry or install part of the save key (no key reads the saves then) may give
+    /// a new profile; no other input may change it.
+    /// </summary>
+    private bool ProfileMayBreak => m_target is PrefsFileTarget
+        or SavedRecordTarget { Key: Constants.SaveKeys.UserData }
+        or PlainPreferenceTarget { KeysTheSaves: true };
 
     private void AssertBrokenBytesKept(byte[] input)
     {
@@ -119,6 +127,16 @@ public sealed class FuzzCase : IDisposable
                 Assert.True(Prefs.GetString(record.EntryKey) == record.Written
                     || Prefs.GetString(record.EntryKey + Persistence.UnreadablePostfix) == record.Written,
                     $"the broken {record.EntryKey} is neither in place nor copied aside");
+                break;
+            case PlainPreferenceTarget plain:
+                // Every saved entry stays; with the save key's install part broken, one read with it may be copied aside.
+                foreach (var (key, value) in ParsedStrings(input)!)
+                {
+                    if (key == plain.Key || s_rewrittenAtStart.Contains(key)) continue;
+                    bool kept = Prefs.GetString(key, "") == value
+                        || (plain.KeysTheSaves && Prefs.GetString(key + Persistence.UnreadablePostfix, "") == value);
+                    Assert.True(kept, $"the saved entry {key} is lost with a broken {plain}");
+                }
                 break;
             case ContentFileTarget content:
                 Assert.Equal(content.Written, File.ReadAllBytes(Path.Combine(m_content, content.RelativePath)));

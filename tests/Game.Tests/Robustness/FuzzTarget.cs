@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Engine;
 using Newtonsoft.Json.Linq;
@@ -157,4 +158,125 @@ public sealed class ContentFileTarget(string a_relativePath) : FuzzTarget
         Directory.GetFiles(ContentPaths.Root, "*.json", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(ContentPaths.Root, f).Replace('\\', '/'))
             .Order(StringComparer.Ordinal);
+}
+
+/// <summary>
+/// One plain preference inside an intact prefs.json (the language, the sound settings, the visit records, the
+/// save key's parts), its stored value broken: the bytes of a number or the text of a string.
+/// </summary>
+public sealed class PlainPreferenceTarget(string a_section, string a_key, JToken a_playedValue) : FuzzTarget
+{
+    /// <summary>
+    /// The framework's plain preferences and the value a player's settings leave in each one the played folder
+    /// lacks (the sound settings are written only once changed).
+    /// </summary>
+    private static readonly (string section, string key, JToken value)[] s_entries =
+    {
+        ("strings", Zentrik.Constants.UserPrefKeys.UserEKey, ""),
+        ("strings", Zentrik.Constants.UserPrefKeys.SaveKeyStamp, ""),
+        ("ints", Zentrik.Constants.UserPrefKeys.Lang, 1),
+        ("strings", Zentrik.Constants.UserPrefKeys.LastActiveTime, ""),
+        ("strings", Zentrik.Constants.UserPrefKeys.VisitedTime, ""),
+        ("floats", Zentrik.Constants.AudioPrefKeys.SoundVolume, 0.6f),
+        ("floats", Zentrik.Constants.AudioPrefKeys.MusicVolume, 0.4f),
+        ("floats", Zentrik.Constants.AudioPrefKeys.LastActiveSFXVolume, 0.6f),
+        ("floats", Zentrik.Constants.AudioPrefKeys.LastActiveBGVolume, 0.4f),
+        ("ints", Zentrik.Constants.AudioPrefKeys.Vibration, 1),
+        ("ints", Zentrik.Constants.AudioPrefKeys.Sounds, 1),
+        ("ints", Zentrik.Constants.AudioPrefKeys.BGMusic, 0),
+    };
+
+    public static IEnumerable<string> Keys => s_entries.Select(e => e.key);
+
+    public static PlainPreferenceTarget Named(string a_key)
+    {
+        var (section, key, value) = s_entries.Single(e => e.key == a_key);
+        return new PlainPreferenceTarget(section, key, value);
+    }
+
+    /// <summary>Numbers no setting ever holds, which random bytes rarely give: out of range, not a number, infinite.</summary>
+    public static IEnumerable<(string key, string odd)> OddNumbers() =>
+        s_entries.Where(e => e.section == "ints").SelectMany(e => new[] { "-1", "2147483647", "-2147483648" }.Select(v => (e.key, v)))
+            .Concat(s_entries.Where(e => e.section == "floats").SelectMany(e => new[] { "NaN", "Infinity", "-Infinity", "-1", "3.4028235E+38" }.Select(v => (e.key, v))));
+
+    /// <summary>A number entry holding <paramref name="a_odd"/> (invariant text, as a number of the entry's type).</summary>
+    public static PlainPreferenceTarget Odd(string a_key, string a_odd)
+    {
+        var target = Named(a_key);
+        target.m_odd = target.Section == "ints"
+            ? new JValue(int.Parse(a_odd, CultureInfo.InvariantCulture))
+            : new JValue(float.Parse(a_odd, CultureInfo.InvariantCulture));
+        return target;
+    }
+
+    private JValue? m_odd;
+
+    public string Section { get; } = a_section;
+    public string Key { get; } = a_key;
+    public override string Name => Key;
+
+    /// <summary>True for the install's part of the save key: every scrambled entry is read with it.</summary>
+    public bool KeysTheSaves => Key == Zentrik.Constants.UserPrefKeys.UserEKey;
+
+    // A broken key part makes each saved record unreadable, and each says so under its own name.
+    public override IReadOnlyList<string>? Names => KeysTheSaves ? null : new[] { Key };
+
+    /// <summary>A number of the right type always reads; a text is read when its part of the game runs.</summary>
+    public override bool ReadAtStart => false;
+
+    /// <summary>The value put in place of the played one.</summary>
+    public JToken Written { get; private set; } = JValue.CreateNull();
+
+    /// <summary>The played folder holds every string entry already; a number it lacks is given the value a player's settings leave.</summary>
+    public override void Prepare(string a_data)
+    {
+        var file = JObject.Parse(File.ReadAllText(PrefsPath(a_data)));
+        if (file[Section] is not JObject section) file[Section] = section = new JObject();
+        if (section[Key] == null)
+        {
+            if (a_playedValue.Type == JTokenType.String) throw new InvalidOperationException($"the played folder has no {Key}");
+            section[Key] = a_playedValue;
+        }
+        File.WriteAllText(PrefsPath(a_data), file.ToString(Newtonsoft.Json.Formatting.None));
+    }
+
+    public override void Break(string a_data, string a_content, EBreak a_kind, int a_seed)
+    {
+        string path = PrefsPath(a_data);
+        var file = JObject.Parse(File.ReadAllText(path));
+        var value = file[Section]?[Key] ?? throw new InvalidOperationException($"no {Section}.{Key} in {file.ToString(Newtonsoft.Json.Formatting.None)[..300]}");
+        Written = m_odd ?? value.Type switch
+        {
+            JTokenType.Integer => new JValue(BitConverter.ToInt32(Number(BitConverter.GetBytes((int)value), a_kind, a_seed))),
+            JTokenType.Float => new JValue(BitConverter.ToSingle(Number(BitConverter.GetBytes((float)value), a_kind, a_seed))),
+            _ => new JValue(Encoding.Latin1.GetString(Breakage.Make(Encoding.UTF8.GetBytes((string)value!), a_kind, a_seed))),
+        };
+        file[Section]![Key] = Written;
+        File.WriteAllText(path, file.ToString(Newtonsoft.Json.Formatting.None));
+    }
+
+    /// <summary>
+    /// A number's four bytes, most significant first, broken: random, cut short (the low bytes lost), or bits
+    /// flipped (a float may come out huge, tiny or negative).
+    /// </summary>
+    private static byte[] Number(byte[] a_littleEndian, EBreak a_kind, int a_seed)
+    {
+        var broken = Breakage.Make(a_littleEndian.Reverse().ToArray(), a_kind, a_seed);
+        var four = new byte[4];
+        Array.Copy(broken, four, Math.Min(4, broken.Length));
+        return four.Reverse().ToArray();
+    }
+
+    /// <summary>The broken value is still in the file (the game took it and did not write another).</summary>
+    public bool StillThere(string a_data)
+    {
+        var now = JObject.Parse(File.ReadAllText(PrefsPath(a_data)))[Section]?[Key];
+        if (now == null) return false;
+        return Written.Type switch
+        {
+            JTokenType.Integer => (int)now == (int)Written,
+            JTokenType.Float => ((float)now).Equals((float)Written),
+            _ => (string?)now == (string?)Written,
+        };
+    }
 }

@@ -3,9 +3,9 @@ using Engine;
 namespace Korvane.Game.Tests.Robustness;
 
 /// <summary>
-/// Seeded fuzz of every input the game reads when it starts and plays a round: prefs.json, each saved record in
-/// it, each content file (config tables, language files, settings). Each case boots the game on its own broken
-/// copy of a played folder and plays a round (see <see cref="FuzzCase"/>).
+/// Seeded fuzz of every input the game reads when it starts and plays a round: prefs.json, each saved record and
+/// plain preference in it, each content file (config tables, language files, settings). Each case boots the game
+/// on its own broken copy of a played folder and plays a round (see <see cref="FuzzCase"/>).
 /// </summary>
 public class FuzzTests(PlayedFolder a_played) : IClassFixture<PlayedFolder>
 {
@@ -30,6 +30,7 @@ public class FuzzTests(PlayedFolder a_played) : IClassFixture<PlayedFolder>
 
     public static TheoryData<string, EBreak, int> PrefsFileCases => Cases(new[] { FilePreferenceStore.FileName });
     public static TheoryData<string, EBreak, int> SavedRecordCases => Cases(PlayedFolder.SavedRecords);
+    public static TheoryData<string, EBreak, int> PlainPreferenceCases => Cases(PlainPreferenceTarget.Keys);
     public static TheoryData<string, EBreak, int> ContentFileCases => Cases(ContentFileTarget.Shipped());
 
     [Theory]
@@ -41,6 +42,27 @@ public class FuzzTests(PlayedFolder a_played) : IClassFixture<PlayedFolder>
     [MemberData(nameof(SavedRecordCases))]
     public void A_broken_saved_record_is_kept_and_the_game_plays_on_without_it(string a_key, EBreak a_kind, int a_seed) =>
         Run(new SavedRecordTarget(a_key), a_kind, a_seed, a_key);
+
+    [Theory]
+    [MemberData(nameof(PlainPreferenceCases))]
+    public void A_broken_plain_preference_reads_as_a_setting_and_leaves_the_save_whole(string a_key, EBreak a_kind, int a_seed) =>
+        Run(PlainPreferenceTarget.Named(a_key), a_kind, a_seed, a_key);
+
+    public static TheoryData<string, string> OddNumberCases
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var (key, odd) in PlainPreferenceTarget.OddNumbers()) data.Add(key, odd);
+            return data;
+        }
+    }
+
+    // An odd number is a well-formed entry with a value no setting holds: met as a flipped value is.
+    [Theory]
+    [MemberData(nameof(OddNumberCases))]
+    public void A_plain_number_no_setting_holds_reads_as_a_setting_and_leaves_the_save_whole(string a_key, string a_odd) =>
+        Run(PlainPreferenceTarget.Odd(a_key, a_odd), EBreak.Flipped, 0, a_key);
 
     [Theory]
     [MemberData(nameof(ContentFileCases))]

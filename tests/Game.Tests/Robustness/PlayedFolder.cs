@@ -7,21 +7,20 @@ namespace Korvane.Game.Tests.Robustness;
 /// <summary>
 /// A data folder as a player leaves it after some play: squads bought, moved and merged, a cell unlocked, a fight
 /// fought, so every saved record of the game stands in prefs.json as the game wrote it. Records the game has no
-/// road to yet in a few minutes of play (the tutorial flags, the last reward multiplier, the rate-us answer) are
-/// written the way their owners write them. Made once; every case breaks its own copy.
+/// road to yet in a few minutes of play (the last reward multiplier, the rate-us answer) are written the way
+/// their owners write them; the tutorial's flags are those of a player who finished it. Made once; every case
+/// breaks its own copy.
 /// </summary>
 public sealed class PlayedFolder : IDisposable
 {
     /// <summary>The saved records of the game and the framework it uses (the meta modules' saves aside).</summary>
-    public static readonly string[] SavedRecords =
+    public static readonly string[] SavedRecords = new[]
     {
         Constants.SaveKeys.UserData, Constants.SaveKeys.Stats, Constants.SaveKeys.TrophyRoad,
         Constants.SaveKeys.PlayerUnitsForFightGeneration, Constants.SaveKeys.PrevFightLevelData, Constants.SaveKeys.PrevFightResult,
-        UnitBonusEntry.SaveKey, Constants.SaveKeys.LastFightRewardMultiplier, HintKey,
+        UnitBonusEntry.SaveKey, Constants.SaveKeys.LastFightRewardMultiplier,
         RateUsController.RateUsResultSaveKey, RateUsController.RateUsLastShow,
-    };
-
-    public const string HintKey = "HintSaveKey_MERGE_UNIT";
+    }.Concat(Enum.GetValues<Hints.EHint>().Where(h => h != Hints.EHint.NONE).Select(Hints.GetHintSaveKey)).ToArray();
 
     public PlayedFolder()
     {

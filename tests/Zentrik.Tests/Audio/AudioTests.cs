@@ -122,6 +122,27 @@ public class AudioTests
         Assert.Equal(1f, Zentrik.Audio.SFXVolume);
     }
 
+    // A damaged preferences file may hold any float; the sources get a volume a setting could have made.
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(3.4e38f, 1f)]
+    public void StoredVolumesReadWithinZeroToOne(float stored, float expected)
+    {
+        using var world = new TestWorld();
+        foreach (var key in new[] { "SOUND_VOLUME", "BG_MUSIC_VOLUME", "LastActiveSFXVolume", "LastActiveBGVolume" }) world.Store.SetFloat(key, stored);
+        var rig = new Rig(true, 0.1f);
+        world.Host.RunFrame();
+
+        Assert.Equal(new[] { expected, expected, expected, expected },
+            new[] { Zentrik.Audio.SFXVolume, Zentrik.Audio.BGMusicVolume, Zentrik.Audio.LastActiveSFXVolume, Zentrik.Audio.LastActiveBGVolume });
+        Assert.Equal(expected, rig.Audio.SFXSource!.Volume);
+        Assert.Equal(expected, world.Host.Audio.MusicVolume);
+    }
+
     [Fact]
     public void MusicVolumeZeroSilencesWithoutStopping()
     {
