@@ -70,6 +70,9 @@ public sealed class FuzzCase : IDisposable
                 // Whatever the broken input held, the sound device is asked only for volumes a setting could make.
                 Assert.All(game.Host.Audio.OneShots.Select(s => s.volume).Append(game.Host.Audio.MusicVolume), v => Assert.InRange(v, 0f, 1f));
                 lines.AssertAboutTarget(m_kind);
+                // A preferences file moved aside leaves nothing else to complain about: the game starts anew.
+                if (m_target is PrefsFileTarget && Directory.GetFiles(m_data, FilePreferenceStore.FileName + ".corrupt-*").Length > 0)
+                    lines.AssertOnlyLineNames(FilePreferenceStore.FileName);
                 // A saved record taken with odd values in it keeps them; a content file is mended for the next run.
                 oddValuesKept = m_target switch
                 {

@@ -40,6 +40,14 @@ public sealed class LineCheck(MemoryLogSink a_logs, FuzzTarget a_target)
         else Assert.True(about <= 1, $"expected at most one error line about the broken {a_target}:\n{this}");
     }
 
+    /// <summary>Exactly one line in the whole run, an error naming <paramref name="a_name"/>: input the game set aside whole and started without.</summary>
+    public void AssertOnlyLineNames(string a_name)
+    {
+        var problems = Problems.ToList();
+        Assert.True(problems.Count == 1 && problems[0].Level == LogLevel.Error && problems[0].Message.Contains(a_name, StringComparison.Ordinal),
+            $"expected one error line, about {a_name}:\n{this}");
+    }
+
     /// <summary>Flipped input that no line calls broken: its reader took it, odd values and all.</summary>
     public bool ReadAsValid(EBreak a_kind) => a_kind == EBreak.Flipped && !Problems.Any(NamesTarget);
 
