@@ -61,7 +61,7 @@ public sealed class FuzzCase : IDisposable
             }
             else
             {
-                AssertBrokenBytesKept(input);
+                AssertBrokenBytesKept(input, lines.ReadAsValid(m_kind));
                 profileBroken = Prefs.GetString(ProfileEntry) != m_played.Stored(ProfileEntry);
                 if (profileBroken) Assert.True(ProfileMayBreak, $"the saved profile changed at the start with a broken {m_target}");
                 game.PlayTheBoard();
@@ -104,7 +104,8 @@ public sealed class FuzzCase : IDisposable
         or SavedRecordTarget { Key: Constants.SaveKeys.UserData }
         or PlainPreferenceTarget { KeysTheSaves: true };
 
-    private void AssertBrokenBytesKept(byte[] input)
+    /// <param name="a_readAsValid">The broken input read as a valid value: the game may since have written another, as it would over a save.</param>
+    private void AssertBrokenBytesKept(byte[] input, bool a_readAsValid)
     {
         switch (m_target)
         {
@@ -127,6 +128,8 @@ public sealed class FuzzCase : IDisposable
                 }
                 break;
             case SavedRecordTarget record:
+                // A flipped tutorial flag may read as "not done"; the hint then runs and writes "done".
+                if (a_readAsValid) break;
                 Assert.True(Prefs.GetString(record.EntryKey) == record.Written
                     || Prefs.GetString(record.EntryKey + Persistence.UnreadablePostfix) == record.Written,
                     $"the broken {record.EntryKey} is neither in place nor copied aside");
