@@ -47,6 +47,12 @@ internal struct ShapeGeometry
         : Geometry2D.RayBox(origin, dir, Bounds, maxDistance);
 }
 
+/// <summary>An exact test of one shape, as a struct so that the query loops call it without a delegate.</summary>
+internal interface IShapeTest
+{
+    bool Hits(in ShapeGeometry g);
+}
+
 /// <summary>
 /// A collider as the physics world saw it at its last snapshot, besides its geometry: layer, trigger flag, body
 /// and what the step's pushes need of it, in one flat record so that the step and the queries never walk

@@ -33,6 +33,8 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private readonly SpatialHash2D m_hash = new(2f);
     private PhysicsShape[] m_shapes = new PhysicsShape[16];
     private ShapeGeometry[] m_geometry = new ShapeGeometry[16];
+    // Each shape's collider again, in an array of its own: a query's answers read 8 bytes a hit, not a record.
+    private Collider2D?[] m_colliderAt = new Collider2D?[16];
     private int m_shapeCount;
     private int m_build;
     private readonly List<Collider2D> m_loose = new();
@@ -92,6 +94,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
         if (c.m_shape >= 0 && c.m_shape < m_shapeCount && m_shapes[c.m_shape].Collider == c)
         {
             m_shapes[c.m_shape].Collider = null;
+            m_colliderAt[c.m_shape] = null;
             m_hash.Remove(c.m_shape);
         }
         c.m_shape = -1;
@@ -271,7 +274,11 @@ public sealed class PhysicsWorld2D : IFrameSystem
         }
         body.m_push += delta;
         if (body.m_shapeBuild != m_build) return;
-        for (int k = body.m_firstShape; k >= 0; k = m_shapes[k].NextOfBody) m_geometry[k].Center += delta;
+        for (int k = body.m_firstShape; k >= 0; k = m_shapes[k].NextOfBody)
+        {
+            m_geometry[k].Center += delta;
+            m_hash.Moved(k);
+        }
     }
 
     private void ApplyPushes()
@@ -392,6 +399,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
             int size = Math.Max(m_colliders.Count, m_shapes.Length * 2);
             Array.Resize(ref m_shapes, size);
             Array.Resize(ref m_geometry, size);
+            Array.Resize(ref m_colliderAt, size);
         }
         int n = 0;
         foreach (var c in m_colliders)
@@ -403,6 +411,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
             }
             ref var s = ref m_shapes[n];
             c.Snapshot(ref s, out m_geometry[n]);
+            m_colliderAt[n] = c;
             c.m_shape = n;
             var body = s.Body;
             if (body != null)
@@ -414,7 +423,11 @@ public sealed class PhysicsWorld2D : IFrameSystem
             n++;
         }
         // Let go of colliders that no longer stand in the snapshot.
-        if (n < m_shapeCount) Array.Clear(m_shapes, n, m_shapeCount - n);
+        if (n < m_shapeCount)
+        {
+            Array.Clear(m_shapes, n, m_shapeCount - n);
+            Array.Clear(m_colliderAt, n, m_shapeCount - n);
+        }
         m_shapeCount = n;
         m_hash.Build(m_shapes, m_geometry, n);
         m_dirty = false;
@@ -432,12 +445,6 @@ public sealed class PhysicsWorld2D : IFrameSystem
 
     // ---- queries ----
 
-    /// <summary>An exact test of one shape, as a struct so that the query loops call it without a delegate.</summary>
-    private interface IShapeTest
-    {
-        bool Hits(in ShapeGeometry g);
-    }
-
     private readonly struct CircleTest(Vector2 center, float radius) : IShapeTest
     {
         public bool Hits(in ShapeGeometry g) => g.OverlapsCircle(center, radius);
@@ -448,30 +455,46 @@ public sealed class PhysicsWorld2D : IFrameSystem
         public bool Hits(in ShapeGeometry g) => g.OverlapsPoint(point);
     }
 
+    // Rays test their candidates themselves (they need the distance).
+    private readonly struct InBounds : IShapeTest
+    {
+        public bool Hits(in ShapeGeometry g) => true;
+    }
+
     /// <summary>The shapes of the snapshot in the box that pass the test, into the candidate list; in id order
     /// when asked (the hash hands them out by cell).</summary>
     private void Hits<T>(AABB2 box, in T test, int layerMask, bool includeTriggers, bool inOrder) where T : struct, IShapeTest
     {
         EnsureSnapshot();
         m_candidates.Clear();
-        m_hash.Query(box, layerMask, includeTriggers, m_candidates);
-        int kept = 0;
-        for (int k = 0; k < m_candidates.Count; k++)
-        {
-            int i = m_candidates[k];
-            if (test.Hits(m_geometry[i]) && m_shapes[i].Collider != null) m_candidates[kept++] = i;
-        }
-        m_candidates.RemoveRange(kept, m_candidates.Count - kept);
-        if (inOrder && kept > 1) SortCandidates();
+        m_hash.Query(box, test, layerMask, includeTriggers, m_candidates);
+        if (inOrder && m_candidates.Count > 1) SortCandidates();
     }
 
     /// <summary>
-    /// Puts the candidates in index (so id) order. The hits of one query are few and spread over the whole
-    /// snapshot: marking them in a bit per shape and reading the words back in order beats a comparison sort
-    /// while the words to read stay within a few per hit; a huge world falls back to the sort.
+    /// Puts the candidates in index (so id) order. A few are sorted in place; more, spread over the whole
+    /// snapshot, are marked in a bit per shape and read back in order, which beats a comparison sort while the
+    /// words to read stay within a few per hit; a huge world falls back to the sort.
     /// </summary>
     private void SortCandidates()
     {
+        int count = m_candidates.Count;
+        if (count <= 32)
+        {
+            // A few hits, handed out cell by cell and so nearly in order already: an insertion sort.
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_candidates);
+            for (int i = 1; i < span.Length; i++)
+            {
+                int item = span[i], j = i - 1;
+                while (j >= 0 && span[j] > item)
+                {
+                    span[j + 1] = span[j];
+                    j--;
+                }
+                span[j + 1] = item;
+            }
+            return;
+        }
         int words = (m_shapeCount + 63) >> 6;
         if (words > m_candidates.Count * 4)
         {
@@ -533,7 +556,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
         if (!RayBox(origin, direction, ref distance, out var dir, out var box)) return null;
         EnsureSnapshot();
         m_candidates.Clear();
-        m_hash.Query(box, layerMask, includeTriggers, m_candidates);
+        m_hash.Query(box, new InBounds(), layerMask, includeTriggers, m_candidates);
         Collider2D? best = null;
         float bestT = float.MaxValue;
         int bestId = int.MaxValue;
@@ -553,7 +576,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
         if (!RayBox(origin, direction, ref distance, out var dir, out var box)) return hits;
         EnsureSnapshot();
         m_candidates.Clear();
-        m_hash.Query(box, layerMask, includeTriggers, m_candidates);
+        m_hash.Query(box, new InBounds(), layerMask, includeTriggers, m_candidates);
         foreach (int i in m_candidates)
             if (m_shapes[i].Collider != null && m_geometry[i].Raycast(origin, dir, distance) is { } t) hits.Add(new RaycastHit2D(m_shapes[i].Collider!, origin + dir * t, t));
         foreach (var c in m_loose)
@@ -647,7 +670,11 @@ public sealed class PhysicsWorld2D : IFrameSystem
     {
         results.Clear();
         Hits(box, test, layerMask, includeTriggers, inOrder: true);
-        foreach (int i in m_candidates) results.Add(m_shapes[i].Collider!);
+        // Filled through a span: adding one by one would check each stored reference's type against the list's.
+        int n = m_candidates.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(results, n);
+        var into = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results);
+        for (int k = 0; k < n; k++) into[k] = m_colliderAt[m_candidates[k]]!;
         if (LooseHits(test, layerMask, includeTriggers, results)) results.Sort(s_byId);
         return results.Count;
     }

@@ -7,8 +7,9 @@ namespace Engine;
 /// shape sits in every cell its bounds touch, each cell's bucket is one slot of a table found by a mixed hash of
 /// the cell's x and y (so the world needs no bounds), and each bucket is a run of one array (a counting sort).
 /// A query visits the cells of its box and keeps each shape once; shapes spanning very many cells, and queries
-/// spanning more cells than the table has slots, are walked as a plain list instead. What a query filters on
-/// (bounds, layer, trigger flag) is copied into small arrays of its own, so a query reads little memory.
+/// spanning more cells than the table has slots, are walked as a plain list instead. Each filing carries what a
+/// query filters on and tests (layer, trigger flag, the shape's geometry), so a query reads the buckets of its
+/// cells and little else; a shape moved since the build (a push within the step) is tested where it went.
 /// </summary>
 internal sealed class SpatialHash2D
 {
@@ -33,12 +34,14 @@ internal sealed class SpatialHash2D
     private CellRange[] m_cells = Array.Empty<CellRange>();
     private int[] m_layerBit = Array.Empty<int>();
     private bool[] m_trigger = Array.Empty<bool>();
+    private bool[] m_moved = Array.Empty<bool>();
+    private ShapeGeometry[] m_geometry = Array.Empty<ShapeGeometry>();
 
     /// <summary>
     /// One shape in one bucket, with what a query filters on beside it, so that walking a bucket reads one run of
     /// memory. A shape filed in one cell only is found once by any query and needs no check for repeats.
     /// </summary>
-    private readonly record struct Filing(int Index, int LayerBit, bool IsTrigger, bool InManyCells, AABB2 Bounds);
+    private readonly record struct Filing(int Index, int LayerBit, bool IsTrigger, bool InManyCells, ShapeGeometry Geometry);
 
     private readonly record struct CellRange(int X0, int Y0, int X1, int Y1)
     {
@@ -52,6 +55,7 @@ internal sealed class SpatialHash2D
     public void Build(PhysicsShape[] shapes, ShapeGeometry[] geometry, int count)
     {
         m_count = count;
+        m_geometry = geometry;
         m_wide.Clear();
         if (m_bounds.Length < count)
         {
@@ -60,6 +64,7 @@ internal sealed class SpatialHash2D
             m_cells = new CellRange[size];
             m_layerBit = new int[size];
             m_trigger = new bool[size];
+            m_moved = new bool[size];
             m_seen = new int[size];
             m_stamp = 0;
         }
@@ -72,6 +77,7 @@ internal sealed class SpatialHash2D
             m_bounds[i] = b;
             m_layerBit[i] = 1 << (s.Layer & 31);
             m_trigger[i] = s.IsTrigger;
+            m_moved[i] = false;
             var range = Cells(b, inverse);
             long cells = range.Count;
             if (cells > MaxCellsPerShape)
@@ -107,8 +113,8 @@ internal sealed class SpatialHash2D
         for (int i = 0; i < count; i++)
         {
             var r = m_cells[i];
-            for (int x = r.X0; x <= r.X1; x++)
-                for (int y = r.Y0; y <= r.Y1; y++)
+            for (int y = r.Y0; y <= r.Y1; y++)
+                for (int x = r.X0; x <= r.X1; x++)
                 {
                     int slot = Slot(x, y);
                     m_itemSlots[k++] = slot;
@@ -121,7 +127,7 @@ internal sealed class SpatialHash2D
         for (int i = 0; i < count; i++)
         {
             long cells = m_cells[i].Count;
-            var filing = new Filing(i, m_layerBit[i], m_trigger[i], cells > 1, m_bounds[i]);
+            var filing = new Filing(i, m_layerBit[i], m_trigger[i], cells > 1, geometry[i]);
             for (long c = 0; c < cells; c++) m_items[m_cursor[m_itemSlots[k++]]++] = filing;
         }
     }
@@ -132,10 +138,15 @@ internal sealed class SpatialHash2D
         if (index < m_count) m_layerBit[index] = 0;
     }
 
-    /// <summary>Adds to <paramref name="into"/> (unsorted, each once) the shapes whose filed bounds touch the box and
-    /// that the mask and trigger filter accept. Shapes that left the world since the build may be among them: the
-    /// caller, which reads each shape for its exact test anyway, drops those.</summary>
-    public void Query(in AABB2 box, int layerMask, bool includeTriggers, List<int> into)
+    /// <summary>The shape moved since the build (pushed within the step): queries test it where it stands now.</summary>
+    public void Moved(int index)
+    {
+        if (index < m_count) m_moved[index] = true;
+    }
+
+    /// <summary>Adds to <paramref name="into"/> (unsorted, each once) the shapes still in the world that the mask
+    /// and trigger filter accept, whose filed bounds touch the box and that pass the exact test.</summary>
+    public void Query<T>(in AABB2 box, in T test, int layerMask, bool includeTriggers, List<int> into) where T : struct, IShapeTest
     {
         if (m_count == 0) return;
         var r = Cells(box, 1f / (CellSize <= 0 ? 1 : CellSize));
@@ -143,7 +154,7 @@ internal sealed class SpatialHash2D
         {
             // A huge box (a long ray) would visit more cells than there are slots: walk the shapes instead.
             for (int i = 0; i < m_count; i++)
-                if (Takes(i, box, layerMask, includeTriggers)) into.Add(i);
+                if (Takes(i, box, layerMask, includeTriggers) && test.Hits(m_geometry[i])) into.Add(i);
             return;
         }
 
@@ -151,8 +162,9 @@ internal sealed class SpatialHash2D
         var seen = m_seen;
         var starts = m_slotStart;
         var items = m_items;
-        for (int x = r.X0; x <= r.X1; x++)
-            for (int y = r.Y0; y <= r.Y1; y++)
+        var layerBits = m_layerBit;
+        for (int y = r.Y0; y <= r.Y1; y++)
+            for (int x = r.X0; x <= r.X1; x++)
             {
                 int slot = Slot(x, y);
                 if (m_slotSeen[slot] == stamp) continue;
@@ -160,18 +172,19 @@ internal sealed class SpatialHash2D
                 for (int k = starts[slot], end = starts[slot + 1]; k < end; k++)
                 {
                     ref readonly var f = ref items[k];
-                    if ((f.LayerBit & layerMask) == 0 || (!includeTriggers && f.IsTrigger) || !Overlap(f.Bounds, box)) continue;
+                    if ((f.LayerBit & layerMask) == 0 || (!includeTriggers && f.IsTrigger) || !Overlap(f.Geometry.Bounds, box)) continue;
                     int i = f.Index;
                     if (f.InManyCells)
                     {
                         if (seen[i] == stamp) continue;
                         seen[i] = stamp;
                     }
+                    if (layerBits[i] == 0 || !test.Hits(m_moved[i] ? m_geometry[i] : f.Geometry)) continue;
                     into.Add(i);
                 }
             }
         foreach (int i in m_wide)
-            if (Takes(i, box, layerMask, includeTriggers)) into.Add(i);
+            if (Takes(i, box, layerMask, includeTriggers) && test.Hits(m_geometry[i])) into.Add(i);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -200,8 +213,8 @@ internal sealed class SpatialHash2D
         var seen = m_seen;
         var starts = m_slotStart;
         var items = m_items;
-        for (int x = r.X0; x <= r.X1; x++)
-            for (int y = r.Y0; y <= r.Y1; y++)
+        for (int y = r.Y0; y <= r.Y1; y++)
+            for (int x = r.X0; x <= r.X1; x++)
             {
                 int slot = Slot(x, y);
                 if (m_slotSeen[slot] == stamp) continue;
@@ -210,7 +223,7 @@ internal sealed class SpatialHash2D
                 {
                     ref readonly var f = ref items[k];
                     int i = f.Index;
-                    if (i <= index || !Overlap(f.Bounds, box)) continue;
+                    if (i <= index || !Overlap(f.Geometry.Bounds, box)) continue;
                     if (f.InManyCells)
                     {
                         if (seen[i] == stamp) continue;
@@ -263,14 +276,12 @@ internal sealed class SpatialHash2D
         return m_stamp;
     }
 
-    // Neighbouring cells differ in their low bits only; the multiply and fold spread them over the whole table.
+    // Rows of cells land at spread-out places of the table (a multiply by the golden ratio), and the cells of a
+    // row on consecutive slots, so that the buckets a query walks along a row lie side by side in memory, as in a
+    // flat grid. Collisions are as rare as with any spreading of the cells: the table is kept twice as large as
+    // the filings.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Slot(int x, int y)
-    {
-        uint h = unchecked((uint)x * 0x9E3779B1u + (uint)y * 0x85EBCA77u);
-        h ^= h >> 15;
-        return (int)(h & (uint)m_mask);
-    }
+    private int Slot(int x, int y) => (int)(unchecked((uint)x + (uint)y * 0x9E3779B1u) & (uint)m_mask);
 
     private static CellRange Cells(in AABB2 b, float inverse) =>
         new(Cell(b.Min.X * inverse), Cell(b.Min.Y * inverse), Cell(b.Max.X * inverse), Cell(b.Max.Y * inverse));

@@ -114,6 +114,30 @@ public class SpatialQueryTests
     }
 
     [Fact]
+    public void Queries_after_the_step_test_pushed_shapes_where_the_push_left_them()
+    {
+        using var host = new HeadlessHost();
+        CircleCollider2D Body(string name, float x)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = new Vector3(x, 0, 0);
+            go.AddComponent<Rigidbody2D>();
+            var c = go.AddComponent<CircleCollider2D>();
+            c.Radius = 0.5f;
+            return c;
+        }
+        var left = Body("left", 0f);
+        var right = Body("right", 0.2f);
+        host.RunFrame();
+        Assert.True(left.WorldCenter.X < -0.3f && right.WorldCenter.X > 0.5f, "the step did not push the pair apart");
+
+        // The point lay inside the left circle before the push and is inside the right one only now.
+        var point = new Vector2(0.45f, 0);
+        Assert.Equal(new[] { "right" }, Physics2D.World.OverlapPointAll(point).Select(c => c.Name));
+        Assert.Equal(new[] { "right" }, Physics2D.World.OverlapCircleAll(point, 0.01f).Select(c => c.Name));
+    }
+
+    [Fact]
     public void Shapes_enabled_or_disabled_after_the_step_are_seen_by_the_queries_of_the_same_frame()
     {
         using var host = new HeadlessHost();
