@@ -33,7 +33,7 @@ public sealed class AppOptions
     public IReadOnlyList<string> Unknown { get; private init; } = Array.Empty<string>();
 
     /// <summary>Switches read elsewhere (the window host, the data folder); listed so they are not reported as unknown.</summary>
-    private static readonly HashSet<string> s_switchesWithValue = new() { "--frames", "--screenshot", "--quit-file", "--size", DataFolder.ArgumentName };
+    private static readonly HashSet<string> s_switchesWithValue = new() { "--frames", "--screenshot", "--quit-file", "--frame-times", "--size", DataFolder.ArgumentName };
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {

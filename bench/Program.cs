@@ -29,8 +29,12 @@ public static class Program
           bench/startup.sh [RUNS]                                         the window app's first frame after process start
           dotnet run -c Release --project bench -- --ads [N]            N ads (default 500) on the local ad card: memory kept
           dotnet run -c Release --project bench -- --window-fight [SECONDS]
-                                                                  the window's frame rate in a fight of 50 units a side
-                                                                  (needs the app built; starts Xvfb without a display)
+                                                                  the window's frame rate in a fight of about 50 a side,
+                                                                  Fight clicked by xdotool (default 20 s; needs the app
+                                                                  built in Release; starts Xvfb without a display)
+          dotnet run -c Release --project bench -- --whole-fights [N]   N real fights (3) a size played to their end
+          dotnet run -c Release --project bench -- --launch [RUNS]      launch to a playable board less the bar, headless
+                                                                  and the app (RUNS runs, default 5; app built in Release)
         """;
 
     public static int Main(string[] args)
@@ -84,6 +88,16 @@ public static class Program
                 float seconds = args.Length > 1 ? ParsePositive(args[1], "--window-fight SECONDS") : Window.WindowFightRun.DefaultSeconds;
                 if (seconds < 0) return 2;
                 return Window.WindowFightRun.Run(seconds, Console.Out);
+            }
+            case "--whole-fights":
+            {
+                int fights = args.Length > 1 ? ParsePositive(args[1], "--whole-fights N") : Fights.WholeFightRun.DefaultFights;
+                return fights < 0 ? 2 : Fights.WholeFightRun.Run(fights, Console.Out);
+            }
+            case "--launch":
+            {
+                int runs = args.Length > 1 ? ParsePositive(args[1], "--launch RUNS") : Window.LaunchRun.DefaultRuns;
+                return runs < 0 ? 2 : Window.LaunchRun.Run(runs, Console.Out);
             }
             default:
                 RunBenchmarks(args);

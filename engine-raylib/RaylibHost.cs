@@ -22,6 +22,7 @@ public sealed class RaylibHost : HostBase
     private bool m_screenshotFailed;
     private X11.X11Connection? m_x11;
     private X11.RawButtonEvents? m_rawButtons;
+    private FrameTimeRecorder? m_frameTimes;
 
     public RaylibHost(RaylibHostOptions options) : base(options)
     {
@@ -76,6 +77,7 @@ public sealed class RaylibHost : HostBase
         Renderer.LoadFont();
         Audio.Open();
         if (m_x11 != null) m_rawButtons = X11.RawButtonEvents.Listen(m_x11);
+        if (m_options.FrameTimesPath != null) m_frameTimes = new FrameTimeRecorder(m_options.FrameTimesPath, SinceProcessStart());
         return true;
     }
 
@@ -104,6 +106,7 @@ public sealed class RaylibHost : HostBase
             : quitFileFrame != null ? "quit file"
             : "frame limit";
         Log.Info($"Run ended after {FrameCount} frames ({reason})");
+        m_frameTimes?.Write();
         // A smoke run that asked for a picture and got none has failed, whatever it drew.
         return m_screenshotFailed ? ScreenshotFailedExitCode : 0;
     }
@@ -130,6 +133,7 @@ public sealed class RaylibHost : HostBase
         Renderer.ResetClips();
         if (capture != null) Capture(capture);
         Raylib_cs.Raylib.EndDrawing();
+        m_frameTimes?.FrameEnded();
         FrameCount++;
     }
 

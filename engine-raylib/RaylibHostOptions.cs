@@ -24,8 +24,11 @@ public sealed class RaylibHostOptions : HostOptions
     /// </summary>
     public string? QuitFilePath { get; init; }
 
+    /// <summary>Absolute path that, when the run ends, receives the time each frame ended (ms since the process started, one a line), or null.</summary>
+    public string? FrameTimesPath { get; init; }
+
     /// <summary>
-    /// Reads the host's own switches (--frames N, --screenshot PATH, --quit-file PATH, --size WxH) and ignores the rest, which
+    /// Reads the host's own switches (--frames N, --screenshot PATH, --quit-file PATH, --frame-times PATH, --size WxH) and ignores the rest, which
     /// belong to the app. Returns null and sets <paramref name="error"/> when a value is malformed.
     /// </summary>
     public static RaylibHostOptions? FromArgs(IReadOnlyList<string> args, string title, out string? error)
@@ -33,7 +36,7 @@ public sealed class RaylibHostOptions : HostOptions
         error = null;
         int width = DefaultWidth, height = DefaultHeight;
         int? frames = null;
-        string? screenshot = null, quitFile = null;
+        string? screenshot = null, quitFile = null, frameTimes = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -57,6 +60,7 @@ public sealed class RaylibHostOptions : HostOptions
                 }
                 case "--screenshot":
                 case "--quit-file":
+                case "--frame-times":
                 {
                     string? v = Value();
                     if (string.IsNullOrWhiteSpace(v))
@@ -66,7 +70,8 @@ public sealed class RaylibHostOptions : HostOptions
                     }
                     // raylib writes relative names into the working directory; make paths absolute here.
                     if (arg == "--screenshot") screenshot = Path.GetFullPath(v);
-                    else quitFile = Path.GetFullPath(v);
+                    else if (arg == "--quit-file") quitFile = Path.GetFullPath(v);
+                    else frameTimes = Path.GetFullPath(v);
                     break;
                 }
                 case "--size":
@@ -81,7 +86,7 @@ public sealed class RaylibHostOptions : HostOptions
                 }
             }
         }
-        return new RaylibHostOptions { Title = title, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = screenshot, QuitFilePath = quitFile };
+        return new RaylibHostOptions { Title = title, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = screenshot, QuitFilePath = quitFile, FrameTimesPath = frameTimes };
     }
 
     public static bool TryParseSize(string? text, out int width, out int height)

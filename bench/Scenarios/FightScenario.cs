@@ -20,14 +20,20 @@ public sealed class FightScenario : IScenario
     private BenchWorld? m_world;
     private FightController? m_controller;
 
-    public FightScenario(int perSide) { PerSide = perSide; }
+    public FightScenario(int perSide, bool nobodyDies = true)
+    {
+        PerSide = perSide;
+        NobodyDies = nobodyDies;
+    }
 
     public int PerSide { get; }
-    public string Name => $"fight, {PerSide} v {PerSide} (shipped kinds)";
+    public bool NobodyDies { get; }
+    public string Name => NobodyDies ? $"fight, {PerSide} v {PerSide} (shipped kinds)" : $"whole fight, {PerSide} v {PerSide} (shipped kinds)";
     public string Unit => "frame";
     public BenchWorld World => m_world ?? throw new InvalidOperationException("Setup first.");
     public FightController Controller => m_controller ?? throw new InvalidOperationException("Setup first.");
     public int ErrorsLogged => m_world?.ErrorCount ?? 0;
+    public IEnumerable<string> ErrorLines => m_world?.Logs.Errors.Select(e => e.Message) ?? Enumerable.Empty<string>();
 
     /// <summary>Units still fighting on both sides (all of them, as nobody dies).</summary>
     public int Fighting => (Controller.GetAllUnitsByTeam(1)?.Count ?? 0) + (Controller.GetAllUnitsByTeam(2)?.Count ?? 0);
@@ -71,7 +77,7 @@ public sealed class FightScenario : IScenario
         World.Host.RunFrames(3); // the looks arrive
         m_controller.BeginPlay(new FightStateData(), allies, enemies);
         foreach (var enemy in enemies) enemy.BeginFight();
-        World.Host.RunFrames(WarmUpFrames);
+        if (NobodyDies) World.Host.RunFrames(WarmUpFrames);
     }
 
     private List<FightUnit> Side(Configs a_configs, int a_team, int a_columns, float a_y0, int a_facing)
@@ -86,7 +92,7 @@ public sealed class FightScenario : IScenario
             go.Transform.Position = new Vector3(x, y, 0);
             var unit = go.GetComponent<FightUnit>()!;
             unit.Refresh(a_configs.AllUnits.GetUnitData(s_kinds[i % s_kinds.Length], i / s_kinds.Length % 4), a_team);
-            unit.Attributes!.ApplyAttributeModifier(raise);
+            if (NobodyDies) unit.Attributes!.ApplyAttributeModifier(raise);
             units.Add(unit);
         }
         return units;

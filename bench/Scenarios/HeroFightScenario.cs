@@ -24,13 +24,15 @@ public sealed class HeroFightScenario : IScenario
     private BenchPickups? m_pickups;
     private Vector3 m_dropAt;
 
-    public HeroFightScenario(int perSide) { m_fight = new FightScenario(perSide); }
+    public HeroFightScenario(int perSide, bool nobodyDies = true) { m_fight = new FightScenario(perSide, nobodyDies); }
 
-    public string Name => $"fight with the hero, skills and pickups, {m_fight.PerSide} v {m_fight.PerSide}";
+    public string Name => (m_fight.NobodyDies ? "fight" : "whole fight") + $" with the hero, skills and pickups, {m_fight.PerSide} v {m_fight.PerSide}";
     public string Unit => "frame";
     public int ErrorsLogged => m_fight.ErrorsLogged;
+    public IEnumerable<string> ErrorLines => m_fight.ErrorLines;
     public FightPlayerController Control => m_control ?? throw new InvalidOperationException("Setup first.");
     public int SkillsUsed { get; private set; }
+    public FightController Controller => m_fight.Controller;
 
     public void Setup()
     {
@@ -61,9 +63,10 @@ public sealed class HeroFightScenario : IScenario
         var spawn = controller.SpawnNewUnitTask(heroRecord, new Vector3(0, 1, 0), Constants.Path.PLAYER_FIGHT_UNIT_TEMPLATE, 1, null);
         host.RunUntilComplete(spawn, 5);
         var hero = controller.StateData!.playerUnit!;
-        hero.Attributes!.ApplyAttributeModifier(new AttributeModifier(Attribute.EType.HEALTH, AttributeModifier.EModifierType.SET, 1e9f));
+        if (m_fight.NobodyDies) hero.Attributes!.ApplyAttributeModifier(new AttributeModifier(Attribute.EType.HEALTH, AttributeModifier.EModifierType.SET, 1e9f));
         m_control.BeginPlay(hero);
         m_dropAt = hero.Transform.Position;
+        if (!m_fight.NobodyDies) return;
         // Long enough for every skill to come round a few times, so the pools of the effects' visuals have
         // grown to what the fight needs at once and the measured frames are the steady ones.
         for (int i = 0; i < WarmUpFrames; i++) RunOnce();

@@ -33,7 +33,11 @@ public partial class FightGameStateController
 
             var enemies = await LoadEnemiesTask();
 
-            if (FController.IsAlive()) FController!.BeginPlay(stateData, allies, enemies);
+            if (FController.IsAlive())
+            {
+                FController!.BeginPlay(stateData, allies, enemies);
+                Log.Info($"Fight begins: {allies.Count} allies, {enemies.Count} enemies");
+            }
             else Log.Error("There is no FightController on the fight state!", GameObject);
 
             foreach (var entry in entries)

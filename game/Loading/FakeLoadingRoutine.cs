@@ -19,10 +19,12 @@ public class FakeLoadingRoutine : Component
     /// <summary>The value the bar eases toward; before the first step it leads the bar a third of the way.</summary>
     public float SliderAimValue = 0.35f;
     public Action? CompleteCallback;
+    private float m_startedAt;
 
     public void StartLoading(Action? a_completeCallback)
     {
         CompleteCallback = a_completeCallback;
+        m_startedAt = Time.UnscaledTime;
         StartCoroutine(FillRoutine());
     }
 
@@ -36,6 +38,8 @@ public class FakeLoadingRoutine : Component
             if (progress >= 1f)
             {
                 if (MySlider.IsAlive()) MySlider!.Value = 1f;
+                // Start-up measurements take the bar's own time off the time to the board.
+                Log.Info($"Loading bar full after {Time.UnscaledTime - m_startedAt:0.000} s");
                 CompleteCallback?.Invoke();
                 yield break;
             }

@@ -44,6 +44,7 @@ public sealed class CommandLineTests
     [InlineData("--size axb", "--size")]
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--quit-file", "--quit-file")]
+    [InlineData("--frame-times", "--frame-times")]
     public void Bad_host_switches_are_refused_with_the_switch_named(string line, string named)
     {
         Assert.Null(RaylibHostOptions.FromArgs(Split(line), AppOptions.Title, out string? error));
@@ -59,6 +60,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot /tmp/s.png extra", false, "extra")]
     [InlineData("--data-dir", false, "")]
     [InlineData("--memory-if-data-in-use --gallery", true, "")]
+    [InlineData("--frame-times /tmp/t.txt --frames 9", false, "")]
     public void App_switches_are_read_and_strangers_reported(string line, bool gallery, string unknown)
     {
         var options = AppOptions.Parse(Split(line));
@@ -118,6 +120,17 @@ public sealed class CommandLineTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [WindowFact]
+    public void Frame_times_asked_for_are_written_one_a_frame_in_order_when_the_run_ends()
+    {
+        using var run = AppRun.Start(m_display, "--gallery", "--frames", "12", "--frame-times", "{dir}/frames.txt", "--data-dir", "{dir}/data");
+        Assert.Equal(0, run.WaitForExit());
+        var ends = File.ReadAllLines(Path.Combine(run.Folder, "frames.txt")).Select(l => double.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(12, ends.Count);
+        Assert.True(ends[0] > 0, "the first frame ended at the process start");
+        Assert.True(ends.Zip(ends.Skip(1)).All(p => p.Second >= p.First), "frame ends out of order: " + string.Join(" ", ends));
     }
 
     [WindowFact]
