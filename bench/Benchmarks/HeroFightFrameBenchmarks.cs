@@ -6,7 +6,7 @@ namespace Korvane.Bench.Benchmarks;
 /// <summary>A whole headless frame of a real fight with the hero firing its skills as soon as they are ready and pickups dropping.</summary>
 public class HeroFightFrameBenchmarks : ScenarioBenchmark
 {
-    [Params(100, 200)]
+    [Params(50, 100, 200, 400)]
     public int PerSide { get; set; }
 
     protected override IScenario Create() => new HeroFightScenario(PerSide);
