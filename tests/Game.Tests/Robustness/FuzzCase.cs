@@ -78,7 +78,8 @@ public sealed class FuzzCase : IDisposable
                 {
                     PrefsFileTarget => m_kind == EBreak.Flipped && Directory.GetFiles(m_data, FilePreferenceStore.FileName + ".corrupt-*").Length == 0,
                     SavedRecordTarget => lines.ReadAsValid(m_kind),
-                    PlainPreferenceTarget plain => plain.StillThere(m_data),
+                    // Saves written anew with a broken install part read back with it in the next run.
+                    PlainPreferenceTarget plain => !plain.KeysTheSaves && plain.StillThere(m_data),
                     _ => false,
                 };
                 if (!profileBroken) AssertNotSmaller(game.Saved, "after the run with the broken input");

@@ -20,6 +20,9 @@ public abstract class FuzzTarget
     /// <summary>True when every start reads this input, so breaking it always gives its error line.</summary>
     public virtual bool ReadAtStart => true;
 
+    /// <summary>False for an input that many others hang on, each of which says for itself that it cannot be read.</summary>
+    public virtual bool OneLine => true;
+
     /// <summary>True for an input the game cannot run without: it may stop cleanly instead of starting.</summary>
     public virtual bool MayStop => false;
 
@@ -219,7 +222,9 @@ public sealed class PlainPreferenceTarget(string a_section, string a_key, JToken
     public bool KeysTheSaves => Key == Zentrik.Constants.UserPrefKeys.UserEKey;
 
     // A broken key part makes each saved record unreadable, and each says so under its own name.
-    public override IReadOnlyList<string>? Names => KeysTheSaves ? null : new[] { Key };
+    public override IReadOnlyList<string>? Names => KeysTheSaves ? PlayedFolder.SavedRecords.Append(Key).ToArray() : new[] { Key };
+
+    public override bool OneLine => !KeysTheSaves;
 
     /// <summary>A number of the right type always reads; a text is read when its part of the game runs.</summary>
     public override bool ReadAtStart => false;

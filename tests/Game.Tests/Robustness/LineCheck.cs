@@ -34,7 +34,7 @@ public sealed class LineCheck(MemoryLogSink a_logs, FuzzTarget a_target)
         bool readAsValid = ReadAsValid(a_kind);
         var stray = Problems.Where(e => !NamesTarget(e) && !IsConsequence(e)).ToList();
         Assert.True(readAsValid || stray.Count == 0, $"lines not about the broken {a_target}:\n{this}");
-        if (a_kind == EBreak.Flipped || a_target.Names == null) return;
+        if (a_kind == EBreak.Flipped || a_target.Names == null || !a_target.OneLine) return;
         int about = Problems.Count(e => e.Level == LogLevel.Error && NamesTarget(e));
         if (a_target.ReadAtStart) Assert.True(about == 1, $"expected one error line about the broken {a_target}:\n{this}");
         else Assert.True(about <= 1, $"expected at most one error line about the broken {a_target}:\n{this}");
