@@ -73,7 +73,7 @@ internal static class SquadPanelBuilder
         var panel = root.GameObject.Add(new T
         {
             BGOverlay = o_dimmer, MainPanel = pop, UnitParent = holder.Transform, m_entryTemplate = SquadPreviewTemplate.Template,
-            m_stats = stats,
+            m_stats = stats, PreviewSize = new Vector2(Rects[a_name + " preview"].Width, Rects[a_name + " preview"].Height) / PreviewScale,
         });
         return (button, panel);
     }

@@ -147,6 +147,40 @@ public class SquadPanelTests
         Assert.InRange(posed[3], 0.95f, 1.1f);
     }
 
+    // One unit at level 0, then two, three, four ... up to seven at level 7: every unit stands inside the window.
+    [Theory]
+    [InlineData(Constants.FightEntry.ONE, 0)]
+    [InlineData(Constants.FightEntry.ONE, 1)]
+    [InlineData(Constants.FightEntry.TWO, 2)]
+    [InlineData(Constants.FightEntry.ONE, 4)]
+    [InlineData(Constants.FightEntry.THREE, 6)]
+    [InlineData(Constants.FightEntry.FOUR, 7)]
+    public void The_whole_squad_stands_inside_the_preview_window(string a_id, int a_level)
+    {
+        using var game = new BoardGame("FE_ONE:0@0,0");
+        var panel = game.Merge().NewUnit!;
+        var window = GameScreenLayout.Rects[GameScreenLayout.NewUnitPanel + " preview"];
+        var half = new System.Numerics.Vector2(window.Width, window.Height) / (2f * SquadPanelBuilder.PreviewScale);
+        panel.Show(a_id, a_level);
+        game.Host.RunSeconds(2f);
+
+        // Through the poses: every drawn sprite of the squad keeps inside the window's world rectangle.
+        for (int frame = 0; frame < 30; frame++)
+        {
+            game.Host.RunFrames(2);
+            var centre = panel.UnitParent!.Position;
+            var sprites = panel.UnitParent.GameObject.GetComponentsInChildren<SpriteRenderer>()
+                .Where(r => r.IsActiveAndEnabled && r.Sprite != null).ToList();
+            Assert.NotEmpty(sprites);
+            foreach (var sprite in sprites)
+            {
+                var b = sprite.Bounds;
+                Assert.True(b.X >= centre.X - half.X && b.XMax <= centre.X + half.X && b.Y >= centre.Y - half.Y && b.YMax <= centre.Y + half.Y,
+                    $"{sprite.Name} at {b} leaves the window {centre.X - half.X:0.00}..{centre.X + half.X:0.00} x {centre.Y - half.Y:0.00}..{centre.Y + half.Y:0.00}");
+            }
+        }
+    }
+
     [Fact]
     public void A_newer_preview_ends_the_older_one()
     {

@@ -25,6 +25,11 @@ public class UIFightEntryPanelBase : Component
     public string? m_entryId;
     public int m_entryLvl;
     public UIFightEntryStats? m_stats;
+    /// <summary>World size of the window the squad is drawn in: the squad is centred in it and shrunk to fit (zero: left as placed).</summary>
+    public Vector2 PreviewSize;
+
+    // How far a unit's drawing reaches from where it stands (its victory jump included): up, down and to each side.
+    private const float UnitReachUp = 1.5f, UnitReachDown = 0.4f, UnitHalfWidth = 0.7f;
 
     // Raised by every preview: an older preview task that finds it changed stops touching the units.
     private int m_previewRun;
@@ -92,7 +97,11 @@ public class UIFightEntryPanelBase : Component
 
         var entry = copy.GetComponentInChildren<FightEntry>();
         var record = Configs.Exist ? Configs.I.AllUnits.GetFightEntry(a_entryId, a_level) : null;
-        if (entry.IsAlive() && record != null) entry!.Refresh(new FightEntryData(record), KorvaneStatics.PlayerTeamID);
+        if (entry.IsAlive() && record != null)
+        {
+            entry!.Refresh(new FightEntryData(record), KorvaneStatics.PlayerTeamID);
+            FitInPreview(entry);
+        }
 
         copy.Transform.SetParent(UnitParent, false);
         KorvaneStatics.DODefaultPunchScale(copy.Transform);
@@ -110,5 +119,25 @@ public class UIFightEntryPanelBase : Component
             var collider = unit.GetComponent<Collider2D>();
             if (collider != null) collider.Enabled = false;
         }
+    }
+
+    /// <summary>A squad of two to seven stands wider and taller than one unit: centre its formation in the window and shrink it to fit.</summary>
+    private void FitInPreview(FightEntry a_squad)
+    {
+        if (PreviewSize.X <= 0 || PreviewSize.Y <= 0) return;
+        float left = float.MaxValue, right = float.MinValue, low = float.MaxValue, high = float.MinValue;
+        foreach (var unit in a_squad.Units)
+        {
+            if (!unit.IsAlive()) continue;
+            var p = unit.Transform.LocalPosition;
+            left = MathF.Min(left, p.X - UnitHalfWidth);
+            right = MathF.Max(right, p.X + UnitHalfWidth);
+            low = MathF.Min(low, p.Y - UnitReachDown);
+            high = MathF.Max(high, p.Y + UnitReachUp);
+        }
+        if (left > right) return;
+        float scale = MathF.Min(1f, MathF.Min(PreviewSize.X / (right - left), PreviewSize.Y / (high - low)));
+        a_squad.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        a_squad.Transform.LocalPosition = new Vector3(-(left + right) / 2f * scale, -(low + high) / 2f * scale, 0f);
     }
 }
