@@ -20,6 +20,8 @@ public sealed class AppOptions
     public bool Fight { get; private init; }
     /// <summary>A test switch: every ad the local network loads fills, so a rewarded offer always has its ad.</summary>
     public bool AdsAlwaysFill { get; private init; }
+    /// <summary>A test switch: two seconds into a fight the hero falls and the player's side is cut to half, and the fight holds still.</summary>
+    public bool FightOffers { get; private init; }
     /// <summary>A test switch: prints where the hero stands while a fight runs.</summary>
     public bool TraceHero { get; private init; }
     /// <summary>A test switch: fires each of the hero's skills as soon as it is ready.</summary>
@@ -38,7 +40,7 @@ public sealed class AppOptions
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
         bool gallery = false, shellPage = false, adsPage = false, looksPage = false, fight = false, memoryIfDataInUse = false, debugButtons = false;
-        bool traceHero = false, autoSkills = false, adsAlwaysFill = false;
+        bool traceHero = false, autoSkills = false, adsAlwaysFill = false, fightOffers = false;
         var unknown = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
@@ -49,6 +51,7 @@ public sealed class AppOptions
             else if (arg == "--looks-page") looksPage = true;
             else if (arg == "--fight") fight = true;
             else if (arg == "--ads-always-fill") adsAlwaysFill = true;
+            else if (arg == "--fight-offers") fightOffers = true;
             else if (arg == "--trace-hero") traceHero = true;
             else if (arg == "--auto-skills") autoSkills = true;
             else if (arg == "--memory-if-data-in-use") memoryIfDataInUse = true;
@@ -59,7 +62,8 @@ public sealed class AppOptions
         return new AppOptions
         {
             Gallery = gallery || shellPage || adsPage || looksPage, ShellPage = shellPage, AdsPage = adsPage, LooksPage = looksPage, Fight = fight,
-            AdsAlwaysFill = adsAlwaysFill, TraceHero = traceHero, AutoSkills = autoSkills, MemoryIfDataInUse = memoryIfDataInUse, DebugButtons = debugButtons, Unknown = unknown,
+            FightOffers = fightOffers, AdsAlwaysFill = adsAlwaysFill, TraceHero = traceHero, AutoSkills = autoSkills, MemoryIfDataInUse = memoryIfDataInUse,
+            DebugButtons = debugButtons, Unknown = unknown,
         };
     }
 }

@@ -42,6 +42,7 @@ public static class Program
             {
                 host.Context.Service<GameSceneOptions>().DebugButtons = appOptions.DebugButtons;
                 if (appOptions.Fight) AutoFight.Install();
+                if (appOptions.FightOffers) FightOffersSwitch.Install();
                 if (appOptions.TraceHero || appOptions.AutoSkills) HeroTestSwitches.Install(appOptions.TraceHero, appOptions.AutoSkills);
                 KorvaneScenes.Start(host.Context);
             }

@@ -44,6 +44,19 @@ public static partial class GameScreenLayout
     public const string SkillButton = "Skill button";
     public const string EffectIndication = "Effect";
 
+    /// <summary>Canvas units between two skill buttons, and between two effect indicators.</summary>
+    public const float SkillSpacing = 28f;
+    public const float EffectSpacing = 18f;
+
+    /// <summary>Where the i-th of n skill buttons stands: the skill bar centres its buttons in a row.</summary>
+    public static RectF SkillSlot(int a_index, int a_count)
+    {
+        var bar = Rects[SkillBar];
+        var size = Rects[SkillButton].Size;
+        float row = a_count * size.X + (a_count - 1) * SkillSpacing;
+        return new RectF(bar.Center.X - row / 2 + a_index * (size.X + SkillSpacing), bar.Center.Y - size.Y / 2, size.X, size.Y);
+    }
+
     /// <summary>
     /// The part of a window of that size the fight HUD leaves to the arena, as shares of the window (y up): its
     /// whole width, from the skill bar's top up to the team bar's foot wherever the fitted canvas puts them.
@@ -64,22 +77,22 @@ public static partial class GameScreenLayout
         var full = new RectF(0, 0, 1080, 1920);
         a_layout = a_layout
             .Add(UnitBars, full)
-            .Add(FightTop, 170, 1690, 740, 210)
-            .Add(LevelCaption, 240, 1806, 600, 84)
-            .Add(TimerPill, 420, 1706, 240, 84)
-            .Add(TimerIcon, 430, 1714, 68, 68)
-            .Add(TimerLabel, 500, 1706, 150, 84)
-            .Add(TeamBar, 30, 1560, 1020, 120)
-            .Add(UserTeamFace, 30, 1570, 100, 100)
-            .Add(UserTeamBar, 136, 1594, 360, 52)
-            .Add(UserTeamCount, 136, 1594, 360, 52)
-            .Add(EnemyTeamBar, 584, 1594, 360, 52)
-            .Add(EnemyTeamCount, 584, 1594, 360, 52)
-            .Add(EnemyTeamFace, 950, 1570, 100, 100)
-            .Add(TeamBar + " vs", 496, 1580, 88, 80)
-            .Add(BossBar, 90, 1560, 900, 120)
-            .Add(BossIcon, 90, 1560, 120, 120)
-            .Add(BossHealth, 220, 1590, 760, 60)
+            .Add(FightTop, 330, 1706, 420, 190)
+            .Add(LevelCaption, 345, 1806, 390, 80)
+            .Add(TimerPill, 420, 1716, 240, 80)
+            .Add(TimerIcon, 430, 1722, 68, 68)
+            .Add(TimerLabel, 504, 1716, 150, 80)
+            .Add(TeamBar, 20, 1566, 1040, 120)
+            .Add(UserTeamFace, 30, 1576, 100, 100)
+            .Add(UserTeamCount, 132, 1586, 86, 80)
+            .Add(UserTeamBar, 220, 1600, 290, 52)
+            .Add(TeamBar + " vs", 510, 1586, 60, 80)
+            .Add(EnemyTeamBar, 570, 1600, 290, 52)
+            .Add(EnemyTeamCount, 862, 1586, 86, 80)
+            .Add(EnemyTeamFace, 950, 1576, 100, 100)
+            .Add(BossBar, 20, 1566, 1040, 120)
+            .Add(BossIcon, 30, 1566, 120, 120)
+            .Add(BossHealth, 160, 1596, 870, 60)
             .Add(EffectStrip, 40, 1424, 1000, 120)
             .Add(SkillBar, 40, 166, 1000, 190)
             .Add(HelpButton, 862, 1010, 190, 240)
@@ -117,7 +130,7 @@ public static partial class GameScreenLayout
             .Add(SkillButton + " icon", 15, 15, 140, 140)
             .Add(SkillButton + " seconds", 15, 15, 140, 140)
             .Add(SkillButton + " lock", 95, 100, 80, 80)
-            .Add(SkillButton + " level", 95, -6, 80, 60)
+            .Add(SkillButton + " level", 105, 0, 70, 70)
             .Add(EffectIndication, 0, 0, 120, 120)
             .Add(EffectIndication + " ring", 0, 0, 120, 120)
             .Add(EffectIndication + " icon", 14, 14, 92, 92)

@@ -18,17 +18,11 @@ internal static class FightHudBuilder
     public const string ReviveTitleSid = "SID_REVIVE_TITLE";
     public const string ReviveSid = "SID_REVIVE";
 
-    public static readonly Color UserBarColour = Palette.Green.Main;
-    public static readonly Color EnemyBarColour = Palette.Red.Main;
-    /// <summary>The boss bar's mark while the boss stands; it turns white when the boss falls.</summary>
-    public static readonly Color BossMarkColour = Palette.Purple.Main;
 
     /// <summary>The look of a unit's overhead bar: a dark groove with the team's fill.</summary>
-    public static BarStyle UnitBarStyle => new(UnitBarBack, BarFill) { BackColor = new Color(0.1f, 0.1f, 0.16f, 0.85f) };
+    public static BarStyle UnitBarStyle => new(UnitBarBack, FightLook.BarFill) { BackColor = new Color(0.1f, 0.1f, 0.16f, 0.85f) };
     public static readonly Vector2 UnitBarSize = new(110, 20);
 
-    /// <summary>A white bar fill that takes any colour.</summary>
-    public static Sprite BarFill => UiSprites.Bar(Color.White, outline: 0).BuildCached("game/bar-fill");
 
     private static Sprite UnitBarBack => SpriteRecipe.Canvas(32, 16).RoundedRect(0, 0, 32, 16, 6, Color.White).NineSlice(7, 7, 7, 7)
         .BuildCached("fight/unit-bar-back");
@@ -51,11 +45,11 @@ internal static class FightHudBuilder
 
     private static UIShowHideElement BuildTop(ScreenBuilder a_ui)
     {
-        var top = a_ui.Rect(FightTop);
+        var top = a_ui.Panel(FightTop, FightLook.Plaque, FightLook.PlaqueColour);
         var inTop = a_ui.In(top);
-        var caption = inTop.Label(LevelCaption, "", GameLook.Title);
+        var caption = inTop.Label(LevelCaption, "", GameLook.Title with { FontSize = 56 });
         caption.GameObject.Add(new UIFightLevelLabel { Text = caption });
-        var pill = inTop.Panel(TimerPill, GameLook.Groove);
+        var pill = inTop.Rect(TimerPill);
         var inPill = a_ui.In(pill);
         inPill.Icon(TimerIcon, FightIcons.Clock());
         var seconds = inPill.Label(TimerLabel, "0", GameLook.Counter);
@@ -67,16 +61,16 @@ internal static class FightHudBuilder
 
     private static UIFightTeamBar BuildTeamBar(ScreenBuilder a_ui)
     {
-        var root = a_ui.Rect(TeamBar);
+        var root = a_ui.Panel(TeamBar, FightLook.Plaque, FightLook.PlaqueColour);
         var inside = a_ui.In(root);
         inside.Icon(UserTeamFace, Icons.Get(IconKind.Shield));
-        var user = inside.Bar(UserTeamBar, TeamBarStyle(UserBarColour), 1f);
-        var userCount = inside.Label(UserTeamCount, "0", GameLook.Badge with { FontSize = 44 });
-        inside.Label(TeamBar + " vs", "VS", GameLook.Caption);
-        var enemy = inside.Bar(EnemyTeamBar, TeamBarStyle(EnemyBarColour), 1f);
+        var userCount = inside.Label(UserTeamCount, "0", GameLook.Counter with { Alignment = TextAnchor.MiddleCenter });
+        var user = inside.Bar(UserTeamBar, TeamBarStyle(FightLook.UserBarColour), 1f);
+        inside.Label(TeamBar + " vs", "VS", GameLook.SmallCaption);
+        var enemy = inside.Bar(EnemyTeamBar, TeamBarStyle(FightLook.EnemyBarColour), 1f);
         // Each side's fill stands at its own outer end and shrinks outward.
         enemy.SliderDirection = Slider.Direction.RightToLeft;
-        var enemyCount = inside.Label(EnemyTeamCount, "0", GameLook.Badge with { FontSize = 44 });
+        var enemyCount = inside.Label(EnemyTeamCount, "0", GameLook.Counter with { Alignment = TextAnchor.MiddleCenter });
         inside.Icon(EnemyTeamFace, UIArt.Get(UIIcon.Fight));
         var bar = root.GameObject.Add(new UIFightTeamBar
         {
@@ -87,17 +81,17 @@ internal static class FightHudBuilder
         return bar;
     }
 
-    private static BarStyle TeamBarStyle(Color a_fill) => new(GameLook.Groove, BarFill) { FillColor = a_fill };
+    private static BarStyle TeamBarStyle(Color a_fill) => new(GameLook.Groove, FightLook.BarFill) { FillColor = a_fill };
 
     private static UIFightBossHealthBar BuildBossBar(ScreenBuilder a_ui)
     {
-        var root = a_ui.Rect(BossBar);
+        var root = a_ui.Panel(BossBar, FightLook.Plaque, FightLook.PlaqueColour);
         var inside = a_ui.In(root);
-        var health = inside.Bar(BossHealth, TeamBarStyle(Palette.Purple.Main), 1f);
-        var mark = inside.Icon(BossIcon, FightIcons.BossMark(), BossMarkColour);
+        var health = inside.Bar(BossHealth, TeamBarStyle(FightLook.BossBarColour), 1f);
+        var mark = inside.Icon(BossIcon, FightIcons.BossMark(), FightLook.BossMarkColour);
         var bar = root.GameObject.Add(new UIFightBossHealthBar
         {
-            m_slider = health, m_icon = mark, m_iconInitialColor = BossMarkColour,
+            m_slider = health, m_icon = mark, m_iconInitialColor = FightLook.BossMarkColour,
             m_bossCastleIcons = new List<Sprite> { FightIcons.BossMark(), FightIcons.CastleMark() },
         });
         bar.ShowHide = ScreenParts.Slide(a_ui, root, new Vector2(0, 460));
@@ -107,7 +101,7 @@ internal static class FightHudBuilder
 
     private static UIFightActiveEffects BuildEffectStrip(ScreenBuilder a_ui)
     {
-        var row = a_ui.Row(EffectStrip, 18, TextAnchor.MiddleLeft);
+        var row = a_ui.Row(EffectStrip, EffectSpacing, TextAnchor.MiddleLeft);
         var strip = row.Parent.GameObject.Add(new UIFightActiveEffects
         {
             m_indicationParent = row.Parent, m_indicationTemplate = FightPartTemplates.EffectIndicationAddress,
@@ -118,7 +112,7 @@ internal static class FightHudBuilder
 
     private static UIFightSkills BuildSkillBar(ScreenBuilder a_ui)
     {
-        var row = a_ui.Row(SkillBar, 28);
+        var row = a_ui.Row(SkillBar, SkillSpacing);
         var skills = row.Parent.GameObject.Add(new UIFightSkills { m_buttonsParent = row.Parent });
         skills.m_showHide = ScreenParts.Slide(a_ui, row.Parent, new Vector2(0, -420));
         row.Parent.GameObject.SetActive(false);
@@ -127,7 +121,7 @@ internal static class FightHudBuilder
 
     private static UIFightHeroRevive BuildRevive(ScreenBuilder a_ui)
     {
-        var root = a_ui.Rect(RevivePanel);
+        var root = a_ui.Panel(RevivePanel, FightLook.Plaque, FightLook.PlaqueColour);
         var inside = a_ui.In(root);
         inside.LocalisedLabel(RevivePanel + " title", ReviveTitleSid, GameLook.Title with { FontSize = 54 });
         var button = inside.Button(RevivePanel + " button", GameLook.Button(GameLook.Green), null);

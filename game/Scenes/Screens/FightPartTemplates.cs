@@ -20,9 +20,6 @@ public static class FightPartTemplates
 
     public static string PickupCaptionAddress(string a_effectId) => PickupCaptionPrefix + a_effectId;
 
-    public static readonly Color ReadyColour = GameLook.Green;
-    public static readonly Color CoolingColour = GameLook.Unaffordable;
-
     public static void Register(AssetCatalogue a_catalogue)
     {
         a_catalogue.AddTemplate(Constants.Path.UI_FIGHT_SKILL_BUTTON_TEMPLATE, SkillButton);
@@ -41,7 +38,7 @@ public static class FightPartTemplates
     public static GameObject SkillButton(Transform? a_parent)
     {
         var ui = ScreenBuilder.NewPart(GameScreenLayout.SkillButton, a_parent, Rects);
-        var back = ui.Image(GameScreenLayout.SkillButton + " back", GameLook.RoundFace, ReadyColour);
+        var back = ui.Image(GameScreenLayout.SkillButton + " back", GameLook.RoundFace, FightLook.ReadyColour);
         back.RaycastTarget = true;
         var button = ui.Root.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
@@ -53,13 +50,16 @@ public static class FightPartTemplates
         var seconds = ui.Label(GameScreenLayout.SkillButton + " seconds", "", GameLook.Title with { FontSize = 84 });
         seconds.GameObject.SetActive(false);
         var lockIcon = ui.Icon(GameScreenLayout.SkillButton + " lock", UIArt.Get(UIIcon.Lock));
+        // The level needed stands on a dark disc that comes and goes with the lock, so it reads over any ground.
+        ui.In(lockIcon).Image(GameScreenLayout.SkillButton + " level disc", GameLook.Disc, FightLook.PlaqueColour with { A = 0.9f },
+            at: Rects[GameScreenLayout.SkillButton + " level"]);
         var level = ui.Label(GameScreenLayout.SkillButton + " level", "", GameLook.Badge with { FontSize = 40 });
         lockIcon.GameObject.SetActive(false);
         level.GameObject.SetActive(false);
         ui.Root.GameObject.Add(new UIFightSkillButton
         {
             m_buttonBG = back, m_skillIconBG = shade, m_skillIcon = icon, m_cooldownTimer = seconds, m_lockIcon = lockIcon.GameObject,
-            m_unlockLevel = level, m_enableDisableBGColors = new List<Color> { ReadyColour, CoolingColour },
+            m_unlockLevel = level, m_enableDisableBGColors = new List<Color> { FightLook.ReadyColour, FightLook.CoolingColour },
         });
         return ui.Root.GameObject;
     }

@@ -14,8 +14,6 @@ namespace Korvane;
 internal static class ResultPanelBuilder
 {
     public const string NextSid = "SID_NEXT";
-    public static readonly Color WinColour = Palette.Gold;
-    public static readonly Color LoseColour = Color.FromHex("#C9D3E0") ?? Palette.Steel;
 
     /// <summary>The smallest and largest offer of the multiply button.</summary>
     public static readonly Vector2Int Multipliers = new(2, 10);
@@ -42,7 +40,7 @@ internal static class ResultPanelBuilder
         var next = inRoot.LocalisedButton(NextButton, GameLook.Button(GameLook.Green, 60), NextSid);
         var panel = root.GameObject.Add(new UIFightResultPanel
         {
-            DarkOverlay = dimmer, TitleText = title, m_titleTextColors = new List<Color> { WinColour, LoseColour },
+            DarkOverlay = dimmer, TitleText = title, m_titleTextColors = new List<Color> { FightLook.WinColour, FightLook.LoseColour },
             ResView = rewardView, Panel = ScreenParts.Pop(body), NextButton = ScreenParts.Pop(next), MultiplyRewardButton = multiply,
         });
         next.OnClick.AddListener(panel.NextButtonClick);

@@ -110,7 +110,7 @@ public class FightHudTests
         Assert.False(game.Shown(TeamBar));
         var mark = game.Widgets.Get<Image>(BossIcon);
         Assert.Same(FightIcons.BossMark(), mark.Sprite);
-        Assert.Equal(FightHudBuilder.BossMarkColour, mark.Color);
+        Assert.Equal(FightLook.BossMarkColour, mark.Color);
 
         boss.ApplyAttributeMF(AttributeModifier.Damage(health / 4), default);
         Assert.Equal(boss.GetAttributeValue(Attribute.EType.HEALTH), bar.Value);

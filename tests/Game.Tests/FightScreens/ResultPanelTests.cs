@@ -39,7 +39,7 @@ public class ResultPanelTests
         Assert.True(game.Shown(ResultPanel));
         Assert.Contains(a_sound, game.Sounds.Skip(sounds - 2));
         Assert.Equal(a_title, game.Text(ResultTitle));
-        var colour = a_result == EFightResult.WIN ? ResultPanelBuilder.WinColour : ResultPanelBuilder.LoseColour;
+        var colour = a_result == EFightResult.WIN ? FightLook.WinColour : FightLook.LoseColour;
         Assert.Equal(colour, game.Widgets.Get<Text>(ResultTitle).Color);
         bool left = a_result == EFightResult.EXIT;
         Assert.Equal(!left, game.Shown(MultiplyButton));

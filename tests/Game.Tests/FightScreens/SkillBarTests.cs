@@ -50,7 +50,7 @@ public class SkillBarTests
 
         var ready = buttons[0];
         Assert.True(ready.Enabled && ready.MyButton!.Interactable);
-        Assert.Equal((true, 1f, FightPartTemplates.ReadyColour, false), State(ready));
+        Assert.Equal((true, 1f, FightLook.ReadyColour, false), State(ready));
         Assert.False(ready.m_lockIcon!.ActiveSelf || ready.m_unlockLevel!.GameObject.ActiveSelf);
 
         Assert.Equal(new[] { "3", "5" }, buttons.Skip(1).Select(b => b.m_unlockLevel!.Value));
@@ -58,7 +58,7 @@ public class SkillBarTests
         {
             Assert.True(locked.m_lockIcon!.ActiveSelf && locked.m_unlockLevel!.GameObject.ActiveSelf);
             Assert.False(locked.Enabled || locked.MyButton!.Interactable);
-            Assert.Equal((false, 0f, FightPartTemplates.CoolingColour, false), State(locked));
+            Assert.Equal((false, 0f, FightLook.CoolingColour, false), State(locked));
             Tap(game, locked);
             Assert.Equal(0f, locked.m_skill!.RemainedCooldown);
         }
@@ -79,7 +79,7 @@ public class SkillBarTests
         Assert.Equal(5f, skill.RemainedCooldown, 0.1f);
         game.Host.RunFrames(1);
         var state = State(button);
-        Assert.Equal((false, FightPartTemplates.CoolingColour, true, "5"), (state.active, state.back, state.counting, Seconds(button)));
+        Assert.Equal((false, FightLook.CoolingColour, true, "5"), (state.active, state.back, state.counting, Seconds(button)));
         Assert.InRange(state.fill, 0.001f, 0.02f);
 
         // The countdown itself, read with the cooldown held where the test puts it.
@@ -94,7 +94,7 @@ public class SkillBarTests
 
         Assert.True(game.Host.RunUntil(() => skill.RemainedCooldown <= 0, 1));
         game.Host.RunFrames(2);
-        Assert.Equal((true, 1f, FightPartTemplates.ReadyColour, false), State(button));
+        Assert.Equal((true, 1f, FightLook.ReadyColour, false), State(button));
         Assert.NotEqual(System.Numerics.Vector3.One, button.Transform.LocalScale);
         Assert.Empty(game.Errors);
     }

@@ -9,10 +9,10 @@ namespace Window.Tests.Infrastructure;
 public static class SavedProfile
 {
     /// <summary>
-    /// A profile at level 2 with squads of all four kinds and the tutorial done (its hints would hold the fight
-    /// until the player walks).
+    /// A profile at a level (2 unless told) with squads of all four kinds and the tutorial done (its hints would
+    /// hold the fight until the player walks).
     /// </summary>
-    public static void Army(string a_dataFolder)
+    public static void Army(string a_dataFolder, int a_level = 2)
     {
         using var host = new HeadlessHost();
         using var store = new FilePreferenceStore(a_dataFolder, host.Context);
@@ -23,7 +23,7 @@ public static class SavedProfile
             FrameworkSettings.Reload();
             var profile = new UserData
             {
-                CurrentLevel = 2,
+                CurrentLevel = a_level,
                 Entries = new()
                 {
                     new FightEntryData { UID = Constants.FightEntry.ONE, Level = 3, XPos = 1, YPos = 3 },
