@@ -13,7 +13,7 @@ public static class FightLook
     public static readonly Color BossMarkColour = Palette.Purple.Main;
     public static readonly Color BossBarColour = Palette.Purple.Main;
     /// <summary>The dark plaques the HUD's labels stand on, so they read over any ground.</summary>
-    public static readonly Color PlaqueColour = new(0.08f, 0.09f, 0.16f, 0.62f);
+    public static readonly Color PlaqueColour = new(0.08f, 0.09f, 0.16f, 0.8f);
     /// <summary>A skill button's face: ready, and cooling down or locked.</summary>
     public static readonly Color ReadyColour = GameLook.Green;
     public static readonly Color CoolingColour = GameLook.Unaffordable;
