@@ -80,6 +80,26 @@ public class EffectStripTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void An_indicator_whose_template_cannot_load_is_left_out_and_the_next_effect_still_gets_one()
+    {
+        using var game = Game();
+        game.StartFight();
+        var gate = Assets.Catalogue.Gate;
+        gate.Hold(FightPartTemplates.EffectIndicationAddress);
+        Activate(game, "E_TEST");
+        Assert.True(game.Host.RunUntil(() => gate.IsWaiting(FightPartTemplates.EffectIndicationAddress), 1));
+
+        gate.Fail(FightPartTemplates.EffectIndicationAddress);
+        game.Host.RunSeconds(0.5f);
+        Assert.Empty(Indicators(game));
+        Activate(game, "E_LONG");
+
+        Assert.True(game.Host.RunUntil(() => Indicators(game).Count == 1, 1));
+        Assert.Equal("E_LONG", Indicators(game)[0].m_effect!.Id);
+        Assert.Single(game.Errors, e => e.Contains(FightPartTemplates.EffectIndicationAddress));
+    }
+
     /// <summary>Compares a label with the time it was written at, within a frame.</summary>
     private sealed class RoundedTime : IEqualityComparer<(string, float)>
     {

@@ -141,6 +141,24 @@ public class SkillBarTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void A_button_whose_template_cannot_load_is_left_out_and_the_others_still_come()
+    {
+        using var game = Game();
+        var gate = Assets.Catalogue.Gate;
+        string template = Constants.Path.UI_FIGHT_SKILL_BUTTON_TEMPLATE;
+        gate.Hold(template);
+        game.Mode.FightStatePlease();
+        Assert.True(game.Host.RunUntil(() => gate.IsWaiting(template), 5));
+
+        gate.Fail(template);
+        Assert.True(game.Host.RunUntil(() => Buttons(game).Count == 2, 5), "the other skills' buttons never came");
+
+        Assert.Equal(new[] { "SK_RAGE", "SK_SMITE" }, Buttons(game).Select(b => b.m_skill!.ID));
+        Assert.Equal(2, game.Hud.m_skills!.m_buttonsParent!.ChildCount);
+        Assert.Single(game.Errors, e => e.Contains(template));
+    }
+
     [Theory]
     [InlineData(Constants.Path.UI_FIGHT_SKILL_BUTTON_TEMPLATE)]
     [InlineData(Constants.Path.SKILL_ICONS_PREFIX + "_SK_HEAL")]
