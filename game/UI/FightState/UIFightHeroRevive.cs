@@ -31,7 +31,7 @@ public class UIFightHeroRevive : Component
     public void Toggle(bool a_on)
     {
         if (!m_showHide.IsAlive()) return;
-        if (a_on) m_showHide!.Show(true);
+        if (a_on) m_showHide!.Show(false);
         else m_showHide!.Hide(false);
     }
 
