@@ -135,7 +135,7 @@ public sealed class FightScreensWindowTests : IDisposable
     }
 
     [WindowFact(needsXdotool: true)]
-    public void After_a_win_the_result_shows_its_title_reward_offer_and_Next_under_the_trophy_road()
+    public void After_a_win_the_result_shows_its_title_reward_offer_and_Next_under_the_trophy_road_and_the_player_multiplies_it()
     {
         var (run, window) = StartFight();
         using var _ = run;
@@ -155,7 +155,27 @@ public sealed class FightScreensWindowTests : IDisposable
         var beside = shot.Image.Mean((int)disc.X, (int)disc.YMax + 40, 20, 10);
         var onDisc = shot.Image.Mean((int)disc.Center.X - 4, (int)disc.Center.Y - 4, 8, 8);
         Assert.True(onDisc.r + onDisc.g + onDisc.b > beside.r + beside.g + beside.b + 0.4, $"the trophy road is dimmed ({onDisc} beside {beside})");
+
+        // The player watches the multiply ad, then Next plays the level's interstitial and leads back to the board.
+        WatchAd(run, window, MultiplyButton);
+        Thread.Sleep(1500);
+        var multiplied = Shot(run, window);
+        Assert.True(multiplied.Share(Inset(multiplied.Window(MultiplyButton), 20), GameLook.Orange, 0.12) < 0.05, "the multiply offer is still up after its ad");
+        Assert.True(multiplied.Share(Inset(multiplied.Window(NextButton), 20), GameLook.Green, 0.12) > 0.3, "no Next after the multiply ad");
+        int boards = run.Output.Split("Board ready").Length;
+        Press(run, window, NextButton);
+        Thread.Sleep((int)(new LocalAdNetworkOptions().InterstitialSeconds * 1000) + 1000);
+        var close = LocalAdLook.Layout.WindowRect("Close", W, H);
+        var back = DateTime.UtcNow.AddSeconds(20);
+        while (run.Output.Split("Board ready").Length == boards && DateTime.UtcNow < back)
+        {
+            Xdotool.Click(m_display, window, (int)close.Center.X, (int)close.Center.Y);
+            Thread.Sleep(1000);
+        }
+        Assert.True(run.Output.Split("Board ready").Length > boards, "Next did not lead back to the board:\n" + run.Output);
         AssertFinishedCleanly(run);
+        // Paid once by the fight and three times more by the ad, from a profile that held no coins.
+        Assert.Equal(4 * SavedProfile.Reward(2, FightController.EFightResult.WIN), SavedProfile.Coins(m_data));
     }
 
     [WindowFact(needsXdotool: true)]

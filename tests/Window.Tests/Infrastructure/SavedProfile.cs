@@ -39,4 +39,29 @@ public static class SavedProfile
         }
         finally { Prefs.Store = previous; }
     }
+
+    /// <summary>The coins of the profile a run left in the data folder, read with the game's own save code.</summary>
+    public static int Coins(string a_dataFolder)
+    {
+        using var host = new HeadlessHost();
+        using var store = new FilePreferenceStore(a_dataFolder, host.Context);
+        var previous = Prefs.Store;
+        Prefs.Store = store;
+        try
+        {
+            FrameworkSettings.Reload();
+            var profile = Persistence.GetEncrypted<UserData?>(Constants.SaveKeys.UserData, null);
+            return profile?.Items.Get(Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT)?.Amount ?? 0;
+        }
+        finally { Prefs.Store = previous; }
+    }
+
+    /// <summary>What the shipped levels table pays for a fight at the level with the result.</summary>
+    public static int Reward(int a_level, FightController.EFightResult a_result)
+    {
+        using var host = new HeadlessHost();
+        string folder = Path.Combine(AppContext.BaseDirectory, "content", ConfigsContent.FolderName);
+        var configs = ConfigsContent.BuildConfigsObject(folder).GetComponent<Configs>()!;
+        return configs.AllLevels.GetFightReward(a_level, a_result).Amount;
+    }
 }
