@@ -137,7 +137,7 @@ public sealed class FightScreensWindowTests : IDisposable
     [WindowFact(needsXdotool: true)]
     public void After_a_win_the_result_shows_its_title_reward_offer_and_Next_under_the_trophy_road_and_the_player_multiplies_it()
     {
-        var (run, window) = StartFight();
+        var (run, window) = StartFight(a_switches: "--ads-always-fill");
         using var _ = run;
         string analytics = Path.Combine(m_data, "analytics.jsonl");
         var until = DateTime.UtcNow.AddSeconds(150);
@@ -232,7 +232,7 @@ public sealed class FightScreensWindowTests : IDisposable
     [WindowFact(needsXdotool: true)]
     public void A_player_brings_the_fallen_hero_back_and_calls_for_help_through_rewarded_ads()
     {
-        var (run, window) = StartFight(a_switches: "--fight-offers");
+        var (run, window) = StartFight(2, "--fight-offers", "--ads-always-fill");
         using var _ = run;
         Assert.True(run.WaitForLine(FightOffersSwitch.Line, TimeSpan.FromSeconds(30)), "the hero never fell:\n" + run.Output);
         Thread.Sleep(1000);
