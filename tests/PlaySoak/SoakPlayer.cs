@@ -29,6 +29,9 @@ public sealed partial class SoakPlayer(SoakGame a_game, int a_seed)
     /// <summary>How often each kind of action was taken so far.</summary>
     public IReadOnlyDictionary<string, int> Actions => m_actions;
 
+    public string DescribeActions() =>
+        string.Join(", ", m_actions.OrderBy(a => a.Key, StringComparer.Ordinal).Select(a => $"{a.Key} {a.Value}"));
+
     /// <summary>One loop: a few board actions, a fight, its result, the board again.</summary>
     public LoopPlay PlayLoop()
     {

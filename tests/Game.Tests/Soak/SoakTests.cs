@@ -1,6 +1,3 @@
-using System.Text;
-using System.Text.RegularExpressions;
-using Engine;
 using Korvane.Game.Tests.Robustness;
 using Korvane.PlaySoak;
 
@@ -11,19 +8,14 @@ namespace Korvane.Game.Tests.Soak;
 /// on a file store. After every loop the world must be back where the first loop left it: nothing logged
 /// beyond the allowed warnings, the same live objects, running coroutines and tweens, pending waits, pooled
 /// objects out and game-mode listeners (the board's squads apart), the loop's fight gone to the collector,
-/// and the folder read by a fresh store the same as the live game.
+/// and the folder read by a fresh store the same as the live game (<see cref="SoakChecks"/>, with the allowed
+/// warnings and their reasons).
 /// </summary>
 public class SoakTests
 {
     /// <summary>A seed whose play meets every kind of action and outcome, lost fights and their weaker replays among them.</summary>
     private const int Seed = 8;
     private const int Loops = 30;
-
-    /// <summary>The warnings a sound game may log while it is played; anything else fails the soak.</summary>
-    private static readonly (string pattern, string reason)[] s_allowedWarnings =
-    {
-        ("^Do nothing\\?$", "the result panel's multiply ad closed before its end pays nothing and says so"),
-    };
 
     /// <summary>
     /// What the play must have done for the soak to mean anything. The squad offer is answered when it comes,
@@ -45,23 +37,18 @@ public class SoakTests
         {
             using var run = new SoakRun(folder, Seed);
             var failures = new List<string>();
-            failures.AddRange(Unexpected(run.BootLines).Select(l => "while starting: " + l));
+            failures.AddRange(SoakChecks.Unexpected(run.BootLines).Select(l => "while starting: " + l));
             WorldCensus? first = null;
             for (int i = 0; i < Loops && failures.Count < 10; i++)
             {
-                var r = run.NextLoop();
-                first ??= r.Census;
-                string at = $"loop {r.Loop} ({r.Play.Result}{(r.Play.Multiplied ? ", multiplied" : "")}):";
-                failures.AddRange(Unexpected(r.Lines).Select(l => $"{at} logged {l}"));
-                if (r.Census.Steady != first.Value.Steady)
-                    failures.Add($"{at} the world holds {r.Census}\n    loop 1 held {first}\n    where: {r.Census.DifferenceFrom(first.Value)}");
-                if (r.UnitsAlive > 0) failures.Add($"{at} {r.UnitsAlive} of its fight's units and objects outlive it, held by {r.Holder}");
-                failures.AddRange(r.SaveDifferences.Select(d => $"{at} a fresh store reads {d}"));
+                var loop = run.NextLoop();
+                first ??= loop.Census;
+                failures.AddRange(SoakChecks.Faults(loop, first.Value));
             }
             Assert.True(failures.Count == 0, string.Join("\n", failures));
 
             var missing = s_expectedActions.Where(a => !run.Player.Actions.ContainsKey(a)).ToList();
-            Assert.True(missing.Count == 0, $"the play never did: {string.Join(", ", missing)}\n  it did: {Describe(run.Player.Actions)}");
+            Assert.True(missing.Count == 0, $"the play never did: {string.Join(", ", missing)}\n  it did: {run.Player.DescribeActions()}");
         }
         finally { Scratch.Delete(folder); }
     }
@@ -85,15 +72,5 @@ public class SoakTests
 
         Assert.Equal(once, twice);
         Assert.Contains("\"Entries\"", once);
-    }
-
-    private static IEnumerable<ProblemLine> Unexpected(IEnumerable<ProblemLine> a_lines) =>
-        a_lines.Where(l => l.Level != LogLevel.Warning || !s_allowedWarnings.Any(w => Regex.IsMatch(l.Message, w.pattern)));
-
-    private static string Describe(IReadOnlyDictionary<string, int> a_actions)
-    {
-        var text = new StringBuilder();
-        foreach (var (action, times) in a_actions.OrderBy(a => a.Key, StringComparer.Ordinal)) text.Append($"{action} {times}, ");
-        return text.ToString().TrimEnd(',', ' ');
     }
 }
