@@ -26,6 +26,9 @@ public static class Program
                                                                   types allocated (sampled about every 100 KB)
           dotnet run -c Release --project bench -- --allocations [OPS]   the steady loops that must allocate nothing (exit 1 if one does)
           dotnet run -c Release --project bench -- --soak N [--seed S]  N broken inputs fed to every reader
+          dotnet run -c Release --project bench -- --play-soak [N] [--seed S]
+                                                                  N loops (default 500) of seeded random play, each checked as the
+                                                                  test's soak checks it; the heap after a full collection per 100 loops
           bench/startup.sh [RUNS]                                         the window app's first frame after process start
           dotnet run -c Release --project bench -- --ads [N]            N ads (default 500) on the local ad card: memory kept
           dotnet run -c Release --project bench -- --window-fight [SECONDS]
@@ -76,6 +79,17 @@ public static class Program
                 if (args.Length > 3 && args[2] == "--seed") seed = ParsePositive(args[3], "--seed S");
                 if (count < 0 || seed < 0) return 2;
                 return SoakRunner.Run(count, seed, Console.Out);
+            }
+            case "--play-soak":
+            {
+                int loops = Soak.PlaySoakRun.DefaultLoops, seed = Soak.PlaySoakRun.DefaultSeed;
+                for (int at = 1; at < args.Length; at++)
+                {
+                    if (args[at] == "--seed" && at + 1 < args.Length) seed = ParsePositive(args[++at], "--seed S");
+                    else loops = ParsePositive(args[at], "--play-soak N");
+                    if (loops < 0 || seed < 0) return 2;
+                }
+                return Soak.PlaySoakRun.Run(loops, seed, Console.Out);
             }
             case "--ads":
             {
