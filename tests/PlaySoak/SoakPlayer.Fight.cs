@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
 
@@ -55,15 +56,20 @@ public sealed partial class SoakPlayer
     {
         int frames;
         int pick = m_random.Next(100);
-        if (pick < 35)
+        // With the army gone the fight waits on the hero: the player takes it to the enemy (a castle stands far off).
+        bool alone = OnlyTheHeroLeft();
+        if (alone || pick < 35)
         {
             // Mostly toward the nearest enemy, as a player goes for the fight; now and then anywhere.
-            var toward = m_random.Next(100) < 70 ? KeyTowardNearestEnemy() : null;
+            var toward = alone || m_random.Next(100) < 70 ? KeyTowardNearestEnemy(m_blocked) : null;
             var key = toward ?? s_walkKeys[m_random.Next(s_walkKeys.Length)];
             frames = (toward != null ? 30 : 10) + m_random.Next(40);
+            var from = HeroPosition();
             Host.KeyDown(key);
             Host.RunFrames(frames);
             Host.KeyUp(key);
+            // A hero that walked into a rock or a wall goes round it next time, as a player steers.
+            m_blocked = toward != null && from != null && HeroPosition() is { } to && Vector3.Distance(from.Value, to) < 0.3f;
             Count(toward != null ? "walk to enemy" : "walk");
         }
         else
@@ -75,8 +81,27 @@ public sealed partial class SoakPlayer
         return frames * Host.Step;
     }
 
-    /// <summary>The walk key whose direction is nearest to that of the hero's nearest enemy; null without hero or enemy.</summary>
-    private static Key? KeyTowardNearestEnemy()
+    private static bool OnlyTheHeroLeft()
+    {
+        var fight = Mode.FightStateCtr;
+        var hero = fight?.StateData?.playerUnit;
+        var allies = fight?.GetUnitsByTeam(KorvaneStatics.PlayerTeamID);
+        return hero.IsAlive() && hero!.Alive && allies != null && allies.All(u => u == hero || !u.IsAlive() || !u.Alive);
+    }
+
+    private bool m_blocked;
+
+    private static Vector3? HeroPosition()
+    {
+        var hero = Mode.FightStateCtr?.StateData?.playerUnit;
+        return hero.IsAlive() ? hero!.Transform.Position : null;
+    }
+
+    /// <summary>
+    /// The walk key whose direction is nearest to that of the hero's nearest enemy, or along the other axis when
+    /// the last walk was blocked; null without hero or enemy.
+    /// </summary>
+    private Key? KeyTowardNearestEnemy(bool a_sideways)
     {
         var fight = Mode.FightStateCtr;
         var hero = fight?.StateData?.playerUnit;
@@ -84,7 +109,14 @@ public sealed partial class SoakPlayer
         var enemy = fight!.GetNearestEnemy(hero);
         if (!enemy.IsAlive()) return null;
         var d = enemy!.Transform.Position - hero!.Transform.Position;
-        return Math.Abs(d.X) > Math.Abs(d.Y) ? (d.X > 0 ? Key.D : Key.A) : (d.Y > 0 ? Key.W : Key.S);
+        bool alongX = Math.Abs(d.X) > Math.Abs(d.Y);
+        if (a_sideways)
+        {
+            alongX = !alongX;
+            // Lined up on that axis already: either way round.
+            if (Math.Abs(alongX ? d.X : d.Y) < 0.5f) return alongX ? (m_random.Next(2) == 0 ? Key.D : Key.A) : (m_random.Next(2) == 0 ? Key.W : Key.S);
+        }
+        return alongX ? (d.X > 0 ? Key.D : Key.A) : (d.Y > 0 ? Key.W : Key.S);
     }
 
     private float Watch()
