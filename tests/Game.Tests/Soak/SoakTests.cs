@@ -18,12 +18,13 @@ public class SoakTests
     private const int Loops = 30;
 
     /// <summary>
-    /// What the play must have done for the soak to mean anything. The squad offer is answered when it comes,
-    /// but it follows only a watched level-up, which the board offers rarely, so no seed is held to it.
+    /// What the play must have done for the soak to mean anything. The level-up button and the squad offer after
+    /// it are taken when they come, but the board offers a level-up rarely (a squad must stand below a unit of its
+    /// kind held higher, with no pair on the board), so no seed is held to meeting them.
     /// </summary>
     private static readonly string[] s_expectedActions =
     {
-        "buy", "unlock", "bonus box", "level-up ad", "team change", "hero buy", "settings",
+        "buy", "unlock", "bonus box", "team change", "hero buy", "settings",
         "drop Move", "drop Swap", "drop Merge", "drop Locked", "drop OffBoard", "drop OnBonusBox",
         "ad watched", "ad closed early", "multiply ad", "interstitial",
         "walk", "walk to enemy", "skill", "leave", "result WIN", "result LOSE", "result EXIT",
