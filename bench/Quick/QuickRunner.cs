@@ -93,6 +93,7 @@ public static class QuickRunner
     {
         private readonly IScenario m_scenario;
         private readonly long[] m_ticks;
+        private readonly long[] m_cpuNs;
         private int m_done;
         private long m_bytes;
         private int m_gen0;
@@ -102,6 +103,7 @@ public static class QuickRunner
         {
             m_scenario = scenario;
             m_ticks = new long[operations];
+            m_cpuNs = new long[operations];
         }
 
         public bool Done => m_done == m_ticks.Length;
@@ -122,9 +124,11 @@ public static class QuickRunner
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             for (; m_done < end; m_done++)
             {
+                long cpu = ThreadClock.Nanoseconds();
                 long start = Stopwatch.GetTimestamp();
                 m_scenario.RunOnce();
                 m_ticks[m_done] = Stopwatch.GetTimestamp() - start;
+                m_cpuNs[m_done] = ThreadClock.Nanoseconds() - cpu;
             }
             // The stopwatch reads allocate nothing; the tick array was made before the count started.
             m_bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -135,6 +139,8 @@ public static class QuickRunner
         {
             var ticks = (long[])m_ticks.Clone();
             Array.Sort(ticks);
+            var cpuNs = (long[])m_cpuNs.Clone();
+            Array.Sort(cpuNs);
             double toUs = 1e6 / Stopwatch.Frequency;
             return new QuickResult(
                 m_scenario.Name, m_scenario.Unit, ticks.Length,
@@ -145,7 +151,8 @@ public static class QuickRunner
                 BytesPerOp: (double)m_bytes / ticks.Length,
                 Gen0: m_gen0,
                 ErrorsLogged: m_scenario.ErrorsLogged - m_errorsBefore,
-                Reference: reference);
+                Reference: reference,
+                CpuMedianUs: ThreadClock.Available ? cpuNs[cpuNs.Length / 2] / 1e3 : null);
         }
 
         public void Dispose() => m_scenario.Dispose();
@@ -153,13 +160,16 @@ public static class QuickRunner
 
     public static void Print(IReadOnlyList<QuickResult> results, TextWriter output)
     {
-        output.WriteLine("| scenario | per | ops | median us | p99 us | max us | bytes/op | gen0 | plain median us | plain p99 us | times plain |");
-        output.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        output.WriteLine("| scenario | per | ops | median us | p99 us | max us | bytes/op | gen0 | plain median us | plain p99 us | times plain | cpu median us | plain cpu median us | cpu times plain |");
+        output.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in results)
         {
             var p = r.Reference;
             string reference = p == null ? "| | | " : $"| {Us(p.MedianUs)} | {Us(p.P99Us)} | {(r.MedianUs / p.MedianUs).ToString("0.0", CultureInfo.InvariantCulture)} ";
-            output.WriteLine($"| {r.Name} | {r.Unit} | {r.Operations} | {Us(r.MedianUs)} | {Us(r.P99Us)} | {Us(r.MaxUs)} | {r.BytesPerOp.ToString("N0", CultureInfo.InvariantCulture)} | {r.Gen0} {reference}|");
+            string cpu = r.CpuMedianUs is not double c ? "| | | "
+                : p?.CpuMedianUs is double pc ? $"| {Us(c)} | {Us(pc)} | {(c / pc).ToString("0.0", CultureInfo.InvariantCulture)} "
+                : $"| {Us(c)} | | ";
+            output.WriteLine($"| {r.Name} | {r.Unit} | {r.Operations} | {Us(r.MedianUs)} | {Us(r.P99Us)} | {Us(r.MaxUs)} | {r.BytesPerOp.ToString("N0", CultureInfo.InvariantCulture)} | {r.Gen0} {reference}{cpu}|");
         }
     }
 
