@@ -12,36 +12,35 @@ public static class SavedProfile
     /// A profile at a level (2 unless told) with squads of all four kinds and the tutorial done (its hints would
     /// hold the fight until the player walks).
     /// </summary>
-    public static void Army(string a_dataFolder, int a_level = 2)
+    public static void Army(string a_dataFolder, int a_level = 2) => WithStore(a_dataFolder, store =>
     {
-        using var host = new HeadlessHost();
-        using var store = new FilePreferenceStore(a_dataFolder, host.Context);
-        var previous = Prefs.Store;
-        Prefs.Store = store;
-        try
+        var profile = new UserData
         {
-            FrameworkSettings.Reload();
-            var profile = new UserData
+            CurrentLevel = a_level,
+            Entries = new()
             {
-                CurrentLevel = a_level,
-                Entries = new()
-                {
-                    new FightEntryData { UID = Constants.FightEntry.ONE, Level = 3, XPos = 1, YPos = 3 },
-                    new FightEntryData { UID = Constants.FightEntry.TWO, Level = 3, XPos = 2, YPos = 3 },
-                    new FightEntryData { UID = Constants.FightEntry.THREE, Level = 2, XPos = 3, YPos = 3 },
-                    new FightEntryData { UID = Constants.FightEntry.FOUR, Level = 3, XPos = 2, YPos = 2 },
-                },
-            };
-            Persistence.SaveEncrypted(Constants.SaveKeys.UserData, profile);
-            foreach (var hint in Enum.GetValues<Hints.EHint>())
-                if (hint != Hints.EHint.NONE) Persistence.SaveEncrypted(Hints.GetHintSaveKey(hint), 1);
-            store.Save();
-        }
-        finally { Prefs.Store = previous; }
-    }
+                new FightEntryData { UID = Constants.FightEntry.ONE, Level = 3, XPos = 1, YPos = 3 },
+                new FightEntryData { UID = Constants.FightEntry.TWO, Level = 3, XPos = 2, YPos = 3 },
+                new FightEntryData { UID = Constants.FightEntry.THREE, Level = 2, XPos = 3, YPos = 3 },
+                new FightEntryData { UID = Constants.FightEntry.FOUR, Level = 3, XPos = 2, YPos = 2 },
+            },
+        };
+        Persistence.SaveEncrypted(Constants.SaveKeys.UserData, profile);
+        foreach (var hint in Enum.GetValues<Hints.EHint>())
+            if (hint != Hints.EHint.NONE) Persistence.SaveEncrypted(Hints.GetHintSaveKey(hint), 1);
+        store.Save();
+        return 0;
+    });
 
     /// <summary>The coins of the profile a run left in the data folder, read with the game's own save code.</summary>
-    public static int Coins(string a_dataFolder)
+    public static int Coins(string a_dataFolder) => WithStore(a_dataFolder, _ =>
+    {
+        var profile = Persistence.GetEncrypted<UserData?>(Constants.SaveKeys.UserData, null);
+        return profile?.Items.Get(Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT)?.Amount ?? 0;
+    });
+
+    /// <summary>Runs the work with the data folder's store as the game's preferences, as the game reads them.</summary>
+    private static T WithStore<T>(string a_dataFolder, Func<FilePreferenceStore, T> a_work)
     {
         using var host = new HeadlessHost();
         using var store = new FilePreferenceStore(a_dataFolder, host.Context);
@@ -50,8 +49,7 @@ public static class SavedProfile
         try
         {
             FrameworkSettings.Reload();
-            var profile = Persistence.GetEncrypted<UserData?>(Constants.SaveKeys.UserData, null);
-            return profile?.Items.Get(Constants.Inv.TYPE_RES, Constants.Inv.RES_SOFT)?.Amount ?? 0;
+            return a_work(store);
         }
         finally { Prefs.Store = previous; }
     }
