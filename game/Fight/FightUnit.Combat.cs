@@ -25,7 +25,7 @@ public partial class FightUnit
 
         if (MyUI.IsAlive()) MyUI!.BeginPlay();
 
-        if (UID.StartsWith(Constants.Units.CASTLE_PREFIX, StringComparison.Ordinal)) m_rotateTowardAttack = false;
+        if (IsBuilding) m_rotateTowardAttack = false;
     }
 
     /// <summary>Brain on, body on, and the visual's own start (the boss bar of bosses and castles).</summary>

@@ -89,8 +89,23 @@ public partial class FightUnit : Component, IAttributeReceiver
     {
         TeamID = a_teamId;
         m_data = a_data;
+        UpdateBodyType();
         UpdateAttributes();
         UpdateVisuals();
+    }
+
+    /// <summary>A castle's row, the one unit that is a building rather than a walker.</summary>
+    public bool IsBuilding => UID.StartsWith(Constants.Units.CASTLE_PREFIX, StringComparison.Ordinal);
+
+    /// <summary>
+    /// A building holds its place: its body is static, so a crowd pressing on it moves only the crowd (a pushed
+    /// castle ends up against the arena wall, where few attackers find room to reach it). Every other unit
+    /// keeps the template's dynamic body, which keeps the units apart.
+    /// </summary>
+    private void UpdateBodyType()
+    {
+        var body = GetComponent<Rigidbody2D>();
+        if (body != null) body.BodyType = IsBuilding ? RigidbodyType2D.Static : RigidbodyType2D.Dynamic;
     }
 
     protected void UpdateAttributes()
