@@ -59,6 +59,28 @@ public sealed class FlatGrid
         y1 = Row(center.Y + reach);
     }
 
+    /// <summary>
+    /// Pushes apart, half each way, the point at <paramref name="index"/> and every later point nearer than
+    /// <paramref name="touch"/>: the plain stand-in for bodies keeping apart. The grid must be built over the points.
+    /// </summary>
+    public void PushApart(Span<Vector2> points, int index, float touch)
+    {
+        Cells(points[index], touch, out int x0, out int y0, out int x1, out int y1);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                foreach (int j in Cell(x, y))
+                {
+                    if (j <= index) continue;
+                    var d = points[index] - points[j];
+                    float dist2 = d.LengthSquared();
+                    if (dist2 >= touch * touch) continue;
+                    float dist = MathF.Sqrt(dist2);
+                    var sep = (dist > 1e-6f ? d / dist : -Vector2.UnitX) * (touch - dist);
+                    points[index] += sep * 0.5f;
+                    points[j] -= sep * 0.5f;
+                }
+    }
+
     public ReadOnlySpan<int> Cell(int x, int y)
     {
         int c = y * m_columns + x;

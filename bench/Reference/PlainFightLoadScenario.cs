@@ -154,21 +154,7 @@ public sealed class PlainFightLoadScenario : IScenario
         const float touch = 2 * r;
         for (int i = 0; i < m_count; i++)
         {
-            m_grid.Cells(m_pos[i], touch, out int x0, out int y0, out int x1, out int y1);
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
-                    foreach (int j in m_grid.Cell(x, y))
-                    {
-                        if (j <= i) continue;
-                        var d = m_pos[i] - m_pos[j];
-                        float dist2 = d.LengthSquared();
-                        if (dist2 >= touch * touch) continue;
-                        float dist = MathF.Sqrt(dist2);
-                        var n = dist > 1e-6f ? d / dist : -Vector2.UnitX;
-                        var sep = n * (touch - dist);
-                        m_pos[i] += sep * 0.5f;
-                        m_pos[j] -= sep * 0.5f;
-                    }
+            m_grid.PushApart(m_pos.AsSpan(0, m_count), i, touch);
             foreach (var (center, half) in m_rocks)
             {
                 var closest = Vector2.Clamp(m_pos[i], center - half, center + half);

@@ -51,23 +51,7 @@ public sealed class PlainMovingObjectsScenario : IScenario
         for (int i = 0; i < Objects; i++) m_pos[i] += m_vel[i] * Dt;
         m_grid.Build(m_pos);
         const float touch = 2 * MovingObjectsScenario.Radius;
-        for (int i = 0; i < Objects; i++)
-        {
-            m_grid.Cells(m_pos[i], touch, out int x0, out int y0, out int x1, out int y1);
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
-                    foreach (int j in m_grid.Cell(x, y))
-                    {
-                        if (j <= i) continue;
-                        var d = m_pos[i] - m_pos[j];
-                        float dist2 = d.LengthSquared();
-                        if (dist2 >= touch * touch) continue;
-                        float dist = MathF.Sqrt(dist2);
-                        var sep = (dist > 1e-6f ? d / dist : -Vector2.UnitX) * (touch - dist);
-                        m_pos[i] += sep * 0.5f;
-                        m_pos[j] -= sep * 0.5f;
-                    }
-        }
+        for (int i = 0; i < Objects; i++) m_grid.PushApart(m_pos, i, touch);
         for (int i = 0; i < Objects; i++)
         {
             var p = m_pos[i];
